@@ -1,0 +1,86 @@
+namespace CoinPusher.Engine.Core;
+
+/// <summary>
+/// Components registered for one kind of call, in registration order.
+/// Removal during a walk leaves a hole that is swept after the walk; additions during a walk are visited in the same walk.
+/// </summary>
+internal sealed class CallbackList
+{
+    private readonly List<Component?> items = [];
+    private int walkDepth;
+    private bool hasHoles;
+
+    public int Count => items.Count;
+
+    public void Add(Component component) => items.Add(component);
+
+    public void Remove(Component component)
+    {
+        var index = items.IndexOf(component);
+        if (index < 0) return;
+        if (walkDepth > 0)
+        {
+            items[index] = null;
+            hasHoles = true;
+        }
+        else
+        {
+            items.RemoveAt(index);
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> for every started, running component. Allocation-free for static lambdas.</summary>
+    public void ForEachStarted(Action<Component> call)
+    {
+        walkDepth++;
+        try
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                var component = items[i];
+                if (component is null || !component.Started || !component.Live) continue;
+                Lifecycle.Guard(component, call);
+            }
+        }
+        finally
+        {
+            walkDepth--;
+            if (walkDepth == 0 && hasHoles)
+            {
+                items.RemoveAll(static c => c is null);
+                hasHoles = false;
+            }
+        }
+    }
+
+    /// <summary>A walk over every registered component; <paramref name="call"/> receives a state to stay allocation-free.</summary>
+    public void ForEach<TState>(TState state, Action<Component, TState> call)
+    {
+        walkDepth++;
+        try
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                var component = items[i];
+                if (component is null || !component.Live) continue;
+                try
+                {
+                    call(component, state);
+                }
+                catch (Exception exception)
+                {
+                    Platform.Log.Error($"{component}: {exception}");
+                }
+            }
+        }
+        finally
+        {
+            walkDepth--;
+            if (walkDepth == 0 && hasHoles)
+            {
+                items.RemoveAll(static c => c is null);
+                hasHoles = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using CoinPusher.Engine.Audio;
+using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Input;
+using CoinPusher.Engine.Physics;
+using CoinPusher.Engine.Platform;
+using CoinPusher.Engine.Rendering;
+using CoinPusher.Engine.Tweening;
+
+namespace CoinPusher.Engine.Core;
+
+/// <summary>What a host chooses when it starts the runtime.</summary>
+public sealed record RuntimeOptions
+{
+    public int Seed { get; init; }
+    public PhysicsSettings Physics { get; init; } = new();
+
+    /// <summary>Fixed steps allowed in one frame; a slower frame drops the rest so the game slows down instead of spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 5;
+
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public AppPaths Paths { get; init; } = AppPaths.Default();
+}
+
+/// <summary>The platform services a host plugs in.</summary>
+public sealed record RuntimeBackends(IInputSource Input, IGraphicsBackend Graphics, IAudioBackend Audio, IRealTimeSource RealTime);
+
+/// <summary>
+/// The running game world: clocks, scenes, lifecycle, physics, input, audio, drawing and tweens, and the one frame loop
+/// that ties them together. One runtime runs at a time and is reachable as <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private double accumulator;
+
+    public Runtime(RuntimeOptions options, RuntimeBackends backends)
+    {
+        if (Current is not null) throw new InvalidOperationException("Another runtime is still running; dispose it first.");
+        Current = this;
+        Options = options;
+        Paths = options.Paths;
+        Clock = new FrameClock(backends.RealTime);
+        Random = new RandomSource(options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputSystem(backends.Input);
+        Graphics = backends.Graphics;
+        AudioBackend = backends.Audio;
+        Physics = new PhysicsWorld(this, options.Physics);
+        RenderWorld = new RenderWorld();
+        Gui = new GuiSystem();
+        Tweens = new TweenSystem();
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+    }
+
+    /// <summary>The runtime of the running game, or null when none runs.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public RuntimeOptions Options { get; }
+    public AppPaths Paths { get; }
+    public FrameClock Clock { get; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public InputSystem Input { get; }
+    public IGraphicsBackend Graphics { get; }
+    public IAudioBackend AudioBackend { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderWorld RenderWorld { get; }
+    public GuiSystem Gui { get; }
+    public TweenSystem Tweens { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>The logical screen size in pixels, fixed for the life of a scene.</summary>
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>The host sets the screen size for the next scene (windows lay out each scene for their size at its start).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Info("Quit requested.");
+        QuitRequested = true;
+    }
+
+    /// <summary>
+    /// One frame, in a fixed order: input, first activations, fixed steps with physics and contacts, Update, due timed
+    /// calls, tweens, drawing of the world and of the screen UI, then removals and scene loads.
+    /// </summary>
+    public void RunFrame(float deltaTime)
+    {
+        if (IsPaused) return;
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        ObjectPicking.DispatchClick(this);
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps(deltaTime);
+        Lifecycle.Updates.ForEachStarted(static c => c.Update());
+        Scheduler.RunDue();
+        Tweens.Update(deltaTime);
+        AudioBackend.Update();
+
+        Graphics.BeginFrame(ScreenWidth, ScreenHeight);
+        Graphics.DrawWorld(RenderWorld);
+        Gui.RunPasses(Lifecycle.GuiPasses, Input, ScreenWidth, ScreenHeight);
+        Graphics.DrawScreen(Gui.DrawList);
+        Graphics.EndFrame();
+
+        Lifecycle.ProcessRemovals();
+        Scenes.ProcessLoads();
+    }
+
+    /// <summary>The application goes to the background (true) or returns (false); the frame clock stops meanwhile.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.PauseListeners.ForEach(paused, static (c, p) => c.OnApplicationPause(p));
+    }
+
+    /// <summary>Removes every object (their OnDisable and OnDestroy run) and releases the backends.</summary>
+    public void Dispose()
+    {
+        if (Current != this) return;
+        Scenes.UnloadAll();
+        Physics.Dispose();
+        Graphics.Dispose();
+        AudioBackend.Dispose();
+        Current = null;
+    }
+
+    private void RunFixedSteps(float deltaTime)
+    {
+        accumulator += deltaTime;
+        var steps = 0;
+        while (accumulator >= FrameClock.FixedStep - 1e-7 && steps < Options.MaxFixedStepsPerFrame)
+        {
+            accumulator -= FrameClock.FixedStep;
+            steps++;
+            FixedStepCount++;
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = FrameClock.FixedStep;
+            Lifecycle.FixedUpdates.ForEachStarted(static c => c.FixedUpdate());
+            Physics.Step(FrameClock.FixedStep);
+            Clock.InFixedStep = false;
+            Clock.DeltaTime = deltaTime;
+            Physics.DeliverContacts();
+        }
+        if (steps == Options.MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, FrameClock.FixedStep);
+        if (accumulator < 0) accumulator = 0;
+    }
+}

@@ -1,0 +1,104 @@
+using CoinPusher.Engine.Audio;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Input;
+using CoinPusher.Engine.Platform;
+using CoinPusher.Engine.Rendering;
+
+namespace CoinPusher.Engine.Hosting;
+
+/// <summary>
+/// Runs the game with no window, no GPU and no sound card: a fixed frame time, no sleeping, a seeded random source
+/// and scripted input. Tests, benchmarks and the bot step it one frame or many seconds at a time.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>The date the manual real-time clock starts at, so dates in a run are reproducible.</summary>
+    public static readonly DateTime DefaultStartDate = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    private readonly CloseRequest close;
+
+    public HeadlessHost(HostOptions? options = null, float frameTime = 1f / 60f, DateTime? startDate = null)
+    {
+        Options = options ?? new HostOptions { Seed = 1 };
+        FrameTime = frameTime;
+        Script = new ScriptedInput();
+        close = new CloseRequest(Script);
+        RealTime = new ManualRealTime(startDate ?? DefaultStartDate);
+        Audio = new RecordingAudioBackend();
+        Graphics = new NullGraphicsBackend();
+        Runtime = new Runtime(
+            new RuntimeOptions
+            {
+                Seed = Options.Seed,
+                Physics = Options.Physics,
+                ScreenWidth = Options.ScreenWidth,
+                ScreenHeight = Options.ScreenHeight,
+                Paths = Options.Paths,
+            },
+            new RuntimeBackends(close, Graphics, Audio, RealTime));
+    }
+
+    public HostOptions Options { get; }
+    public Runtime Runtime { get; }
+    public float FrameTime { get; }
+    public ScriptedInput Script { get; }
+    public ManualRealTime RealTime { get; }
+    public RecordingAudioBackend Audio { get; }
+    public NullGraphicsBackend Graphics { get; }
+    public bool Closed { get; private set; }
+
+    /// <summary>Builds a scene now and replaces the active one.</summary>
+    public bool LoadScene(string name) => Runtime.Scenes.LoadImmediately(name);
+
+    public void RunFrame()
+    {
+        if (Closed) return;
+        RealTime.Advance(FrameTime);
+        Runtime.RunFrame(FrameTime);
+        if (Runtime.QuitRequested || close.Delivered) Close();
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !Closed; i++) RunFrame();
+    }
+
+    /// <summary>Runs as many frames as <paramref name="seconds"/> of game time hold.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)Math.Round(seconds / FrameTime));
+
+    /// <summary>
+    /// Runs until the game quits or, with <see cref="HostOptions.Seconds"/>, until that much game time has passed;
+    /// the run then ends as closing the window would end it.
+    /// </summary>
+    public void Run()
+    {
+        var limit = Options.Seconds;
+        while (!Closed)
+        {
+            if (limit is { } seconds && Runtime.Clock.Elapsed >= seconds - FrameTime * 0.5) close.Request();
+            RunFrame();
+        }
+    }
+
+    /// <summary>The application spends <paramref name="seconds"/> in the background, then returns.</summary>
+    public void SpendTimeInBackground(double seconds)
+    {
+        Runtime.SetPaused(true);
+        RealTime.Advance(seconds);
+        Runtime.SetPaused(false);
+    }
+
+    /// <summary>As if the window were closed: the back key reaches the game in the next frame, then the host shuts down.</summary>
+    public void RequestClose() => close.Request();
+
+    /// <summary>Removes every object (their OnDisable runs, as at quitting) and stops the runtime.</summary>
+    public void Close()
+    {
+        if (Closed) return;
+        Closed = true;
+        Log.Info("Headless run ended.");
+        Runtime.Dispose();
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,74 @@
+using Serilog;
+using Serilog.Events;
+
+namespace CoinPusher.Engine.Platform;
+
+/// <summary>One line of the log as a test or the run summary sees it.</summary>
+public readonly record struct LogEntry(LogEventLevel Level, string Message);
+
+/// <summary>
+/// The game's log: information, warnings and errors, written by Serilog to the console and to a file in the data folder.
+/// Until <see cref="Configure"/> runs, lines go nowhere but the counters and an optional recorder.
+/// </summary>
+public static class Log
+{
+    private static ILogger logger = Serilog.Core.Logger.None;
+    private static List<LogEntry>? recorder;
+    private static readonly Lock Gate = new();
+
+    public static int ErrorCount { get; private set; }
+    public static int WarningCount { get; private set; }
+
+    /// <summary>Sends the log to the console (when asked) and to <paramref name="logFile"/>.</summary>
+    public static void Configure(string? logFile, bool console)
+    {
+        var configuration = new LoggerConfiguration().MinimumLevel.Information();
+        const string template = "{Timestamp:HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}";
+        if (console) configuration = configuration.WriteTo.Console(outputTemplate: template, standardErrorFromLevel: LogEventLevel.Warning);
+        if (logFile is not null) configuration = configuration.WriteTo.File(logFile, outputTemplate: template, flushToDiskInterval: TimeSpan.FromSeconds(1));
+        var previous = logger;
+        logger = configuration.CreateLogger();
+        (previous as IDisposable)?.Dispose();
+    }
+
+    /// <summary>Flushes and closes the file.</summary>
+    public static void Close()
+    {
+        (logger as IDisposable)?.Dispose();
+        logger = Serilog.Core.Logger.None;
+    }
+
+    /// <summary>Keeps every following line in memory until <see cref="StopRecording"/>; tests read them back.</summary>
+    public static List<LogEntry> StartRecording()
+    {
+        lock (Gate) return recorder = [];
+    }
+
+    public static void StopRecording()
+    {
+        lock (Gate) recorder = null;
+    }
+
+    public static void ResetCounters()
+    {
+        lock (Gate) ErrorCount = WarningCount = 0;
+    }
+
+    public static void Info(string message) => Write(LogEventLevel.Information, message);
+
+    public static void Warning(string message) => Write(LogEventLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogEventLevel.Error, message);
+
+    private static void Write(LogEventLevel level, string message)
+    {
+        lock (Gate)
+        {
+            if (level == LogEventLevel.Error) ErrorCount++;
+            if (level == LogEventLevel.Warning) WarningCount++;
+            recorder?.Add(new LogEntry(level, message));
+        }
+        // The message is already formatted: pass it as a property so braces in it are kept as they are.
+        logger.Write(level, "{Message:l}", message);
+    }
+}

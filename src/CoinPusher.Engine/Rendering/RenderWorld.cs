@@ -1,0 +1,6 @@
+namespace CoinPusher.Engine.Rendering;
+
+/// <summary>Everything there is to draw: cameras, renderers, lights and particles registered while they run.</summary>
+public sealed class RenderWorld
+{
+}
