@@ -1,14 +1,18 @@
 namespace CoinPusher.Engine.Audio;
 
-/// <summary>Plays sound: a Raylib device, or a silent recorder.</summary>
+/// <summary>
+/// Plays sound: the Raylib device, or <see cref="RecordingAudioBackend"/> when there is no sound card (or in tests).
+/// Voices are small integers handed out by <see cref="Play"/>; a finished voice reports not playing.
+/// </summary>
 public interface IAudioBackend : IDisposable
 {
-    void Update();
-}
+    /// <summary>False when there is no sound device: everything still works, silently.</summary>
+    bool IsAvailable { get; }
 
-/// <summary>Plays nothing and remembers what was asked to play, for tests and headless runs.</summary>
-public sealed class RecordingAudioBackend : IAudioBackend
-{
-    public void Update() { }
-    public void Dispose() { }
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+
+    /// <summary>Once per frame: keeps looping voices going and retires finished ones.</summary>
+    void Update();
 }

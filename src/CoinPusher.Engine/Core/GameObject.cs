@@ -26,6 +26,9 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>A layer from 0 to 31; cameras draw the layers of their culling mask.</summary>
+    public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public IReadOnlyList<Component> Components => components;

@@ -112,6 +112,7 @@ public sealed class Runtime : IDisposable
         Scheduler.RunDue();
         Tweens.Update(deltaTime);
         AudioBackend.Update();
+        RenderWorld.Update(deltaTime);
 
         Graphics.BeginFrame(ScreenWidth, ScreenHeight);
         Graphics.DrawWorld(RenderWorld);
