@@ -28,7 +28,10 @@ public sealed class SceneManager
     public Scene PersistentScene { get; }
     public IReadOnlyCollection<string> RegisteredNames => builders.Keys;
 
-    /// <summary>Raised after a scene was built and its objects awoken; hosts lay out their screen for it here.</summary>
+    /// <summary>Raised just before a scene is built; window hosts fix the logical screen size for the new scene here.</summary>
+    public event Action<string>? SceneBuilding;
+
+    /// <summary>Raised after a scene was built and its objects awoken.</summary>
     public event Action<Scene>? SceneLoaded;
 
     internal Scene SceneForNewObjects => building ?? ActiveScene;
@@ -122,6 +125,7 @@ public sealed class SceneManager
     private void Build(string name)
     {
         RemoveRoots(ActiveScene);
+        SceneBuilding?.Invoke(name);
         var scene = new Scene(name);
         building = scene;
         runtime.Lifecycle.BeginDeferred();
