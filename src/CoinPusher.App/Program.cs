@@ -1,1 +1,3 @@
-return 0;
+using CoinPusher.App;
+
+return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();

@@ -10,7 +10,7 @@ namespace CoinPusher.Engine.Hosting;
 /// Runs the game with no window, no GPU and no sound card: a fixed frame time, no sleeping, a seeded random source
 /// and scripted input. Tests, benchmarks and the bot step it one frame or many seconds at a time.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IGameHost
 {
     /// <summary>The date the manual real-time clock starts at, so dates in a run are reproducible.</summary>
     public static readonly DateTime DefaultStartDate = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using CoinPusher.Engine.Hosting;
+using CoinPusher.Engine.Physics;
+using CoinPusher.Engine.Platform;
+using CoinPusher.Game;
+using CoinPusher.Game.Scenes;
+
+namespace CoinPusher.App;
+
+/// <summary>Starts a host for the settings, opens the first scene, runs it and reports the run.</summary>
+internal static class GameRunner
+{
+    public static int Run(LaunchSettings settings)
+    {
+        var paths = AppPaths.WithDataDirectory(settings.DataDirectory);
+        var logFile = paths.EnsureDataDirectory() ? paths.LogFile : null;
+        Log.Configure(logFile, console: true);
+        Log.ResetCounters();
+        Log.Info($"CoinPusher starting: seed {settings.Seed}, data folder '{paths.DataDirectory}'.");
+        if (settings.Headless && settings.ScreenshotFile is not null)
+            Log.Warning("--screenshot needs a window; a headless run draws nothing, so no picture is written.");
+
+        var options = new HostOptions
+        {
+            Seed = settings.Seed,
+            Paths = paths,
+            Seconds = settings.Seconds,
+            ScreenshotFile = settings.Headless ? null : settings.ScreenshotFile,
+            // Deterministic solving keeps a seeded run repeatable even with the solver spread over the cores.
+            Physics = new PhysicsSettings { Deterministic = true, MultiThreaded = true },
+        };
+
+        var statistics = RunStatistics.Reset();
+        var stopwatch = Stopwatch.StartNew();
+        RunSummary summary;
+        try
+        {
+            using var host = CreateHost(settings, options);
+            var firstScene = GameScenes.Register(host.Runtime.Scenes, settings.ToGameLaunch());
+            host.LoadScene(firstScene);
+            host.Run();
+            summary = new RunSummary
+            {
+                Board = statistics.Board,
+                Seed = settings.Seed,
+                Seconds = Math.Round(host.Runtime.Clock.Elapsed, 3),
+                Frames = host.Runtime.Clock.FrameCount,
+                PhysicsSteps = host.Runtime.FixedStepCount,
+                WallSeconds = Math.Round(stopwatch.Elapsed.TotalSeconds, 3),
+                CoinsDropped = statistics.CoinsDropped,
+                PiecesWon = statistics.PiecesWon,
+                PiecesLost = statistics.PiecesLost,
+                PiecesOnTable = statistics.PiecesOnTable,
+                Errors = Log.ErrorCount,
+            };
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Error($"The game stopped on an unexpected error: {exception}");
+            Log.Close();
+            return 1;
+        }
+
+        WriteStats(settings.StatsFile, summary);
+        if (settings.Headless) Console.Out.WriteLine(summary.ToJson(indented: false));
+        Log.Info("CoinPusher closed.");
+        Log.Close();
+        return 0;
+    }
+
+    private static IGameHost CreateHost(LaunchSettings settings, HostOptions options) =>
+        settings.Headless ? new HeadlessHost(options) : new HeadlessHost(options);
+
+    private static void WriteStats(string? file, RunSummary summary)
+    {
+        if (file is null) return;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(file, summary.ToJson(indented: true));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The run summary couldn't be written to '{file}': {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace CoinPusher.App;
+
+/// <summary>The JSON summary of a run: written with --stats and printed on one line at the end of a headless run.</summary>
+internal sealed record RunSummary
+{
+    [JsonPropertyName("board")] public string Board { get; init; } = "";
+    [JsonPropertyName("seed")] public int Seed { get; init; }
+    [JsonPropertyName("seconds")] public double Seconds { get; init; }
+    [JsonPropertyName("frames")] public long Frames { get; init; }
+    [JsonPropertyName("physicsSteps")] public long PhysicsSteps { get; init; }
+    [JsonPropertyName("wallSeconds")] public double WallSeconds { get; init; }
+    [JsonPropertyName("coinsDropped")] public int CoinsDropped { get; init; }
+    [JsonPropertyName("piecesWon")] public int PiecesWon { get; init; }
+    [JsonPropertyName("piecesLost")] public int PiecesLost { get; init; }
+    [JsonPropertyName("piecesOnTable")] public int PiecesOnTable { get; init; }
+    [JsonPropertyName("errors")] public int Errors { get; init; }
+
+    public string ToJson(bool indented) =>
+        JsonSerializer.Serialize(this, indented ? RunSummaryJson.Indented.RunSummary : RunSummaryJson.Default.RunSummary);
+}
+
+[JsonSerializable(typeof(RunSummary))]
+internal sealed partial class RunSummaryJson : JsonSerializerContext
+{
+    public static RunSummaryJson Indented { get; } = new(new JsonSerializerOptions { WriteIndented = true });
+}

@@ -1,0 +1,29 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Platform;
+using CoinPusher.Game.Content;
+
+namespace CoinPusher.Game.Scenes;
+
+/// <summary>Registers every scene of the game and decides which one opens first.</summary>
+public static class GameScenes
+{
+    public const string Demo = "Demo";
+
+    private static readonly Dictionary<string, string> BoardScenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ice"] = "IceGame",
+        ["greek"] = "greekGame",
+        ["underwater"] = "UnderwaterGame",
+    };
+
+    /// <summary>Registers the scenes and returns the name of the first one.</summary>
+    public static string Register(SceneManager scenes, GameLaunch launch)
+    {
+        scenes.Register(Demo, scene => DemoSceneBuilder.Build(scene, launch));
+
+        if (launch.Board is null) return Demo;
+        if (BoardScenes.TryGetValue(launch.Board, out var sceneName) && scenes.IsRegistered(sceneName)) return sceneName;
+        Log.Warning($"Board '{launch.Board}' is not playable yet; opening the demo table instead.");
+        return Demo;
+    }
+}
