@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
 
     private static IAudioBackend? Backend => Runtime.Current?.AudioBackend;
 
-    /// <summary>Starts <see cref="Clip"/> from the beginning on the main voice, stopping what played there.</summary>
+    /// <summary>Starts <see cref="Clip"/> from the beginning on the main voice, stopping what played there. Does nothing while the source is not running.</summary>
     public void Play()
     {
         StopMainVoice();

@@ -219,6 +219,7 @@ public sealed class GuiTests
         Assert.Equal(GuiCommandKind.Text, command.Kind);
         Assert.Equal("42", command.Text);
         Assert.Equal((32, TextAnchor.MiddleCenter, 2f), (command.FontSize, command.Alignment, command.OutlineWidth));
+        Assert.Same(Font.Default, command.Font); // a style without a font gets the game's face, not the device's fallback
         Assert.Equal(new Color(0.5f, 0.25f, 0, 0.5f), command.Tint);
     }
 
