@@ -278,7 +278,7 @@ public static class MeshBuilder
             var angle = MathF.Tau * i / slices;
             buffer.Add(Radial(angle) * radius + new Vector3(0f, y, 0f), normal, uv(angle));
         }
-        // Increasing angle turns clockwise seen from above, so the top face runs the fan backwards.
+        // Increasing angle winds about −y, so the top face runs the fan backwards.
         for (var i = 1; i < slices - 1; i++)
         {
             if (up) buffer.Triangle(first, first + i + 1, first + i);

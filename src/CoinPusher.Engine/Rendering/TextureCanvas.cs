@@ -170,6 +170,41 @@ public sealed class TextureCanvas
     }
 
     /// <summary>
+    /// Stripes across the whole canvas, <paramref name="count"/> of them, each covering <paramref name="duty"/> of its
+    /// period (0 to 1) with soft edges: the milled rim of a coin (vertical), tiger stripes, a brick course (horizontal).
+    /// </summary>
+    public TextureCanvas Stripes(int count, float duty, Color color, bool vertical = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        var length = vertical ? Width : Height;
+        var period = length / (float)count;
+        var halfWidth = Math.Clamp(duty, 0f, 1f) * period * 0.5f;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var along = (vertical ? x : y) + 0.5f;
+                // Distance from the middle of the nearest stripe, as a signed distance to its edge.
+                var offset = MathF.Abs(along - (MathF.Floor(along / period) + 0.5f) * period);
+                BlendPixel(x, y, color, Math.Clamp(0.5f - (offset - halfWidth), 0f, 1f));
+            }
+        return this;
+    }
+
+    /// <summary>
+    /// A shape that looks pressed out of the surface, lit from the top-left: <paramref name="drawShape"/> paints the shape
+    /// (in the colour it is given) once onto a mask, which is then laid down as a highlight up-left, a shade down-right and
+    /// the face on top. For the embossed star of a coin face, pass a call to <see cref="FillStar"/>.
+    /// </summary>
+    public TextureCanvas Emboss(Action<TextureCanvas, Color> drawShape, Color face, Color highlight, Color shade, int depth = 2)
+    {
+        var mask = new TextureCanvas(Width, Height);
+        drawShape(mask, Color.White);
+        DrawImage(mask.Texture, -depth, -depth, highlight);
+        DrawImage(mask.Texture, depth, depth, shade);
+        return DrawImage(mask.Texture, 0, 0, face);
+    }
+
+    /// <summary>
     /// Seeded fractal value noise blended over the picture, from <paramref name="low"/> to <paramref name="high"/>.
     /// <paramref name="cellSize"/> is the size in pixels of the coarsest blobs; the result tiles when the canvas is a whole
     /// number of cells across.
