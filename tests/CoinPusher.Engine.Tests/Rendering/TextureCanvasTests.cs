@@ -136,14 +136,14 @@ public sealed class TextureCanvasTests
     {
         Color face = Color.Red, light = Color.White, dark = Color.Black;
         var texture = new TextureCanvas(40, 40)
-            .Fill(Color.Gray)
+            .Fill(Color.Blue)
             .Emboss((c, color) => c.FillRoundedRect(new Rect(10, 10, 20, 20), 0f, color), face, light, dark, depth: 2)
             .Texture;
 
         Assert.Equal(face, texture.GetPixel(20, 20));
         Assert.Equal(light, texture.GetPixel(9, 9));
         Assert.Equal(dark, texture.GetPixel(31, 31));
-        Assert.Equal(Color.Gray, texture.GetPixel(36, 3));
+        Assert.Equal(Color.Blue, texture.GetPixel(36, 3));
     }
 
     [Fact]
