@@ -36,6 +36,26 @@ public sealed class Texture
 
     public void Apply() => Version++;
 
+    /// <summary>
+    /// Replaces every pixel from RGBA bytes, e.g. a device reading back a render target (which comes bottom row first),
+    /// then marks the texture changed. Allocates nothing.
+    /// </summary>
+    public void LoadPixels(ReadOnlySpan<byte> rgba, bool bottomRowFirst = false)
+    {
+        if (rgba.Length != Pixels.Length)
+            throw new ArgumentException($"Texture '{Name}' needs {Pixels.Length} bytes ({Width} × {Height} RGBA), got {rgba.Length}.");
+        if (!bottomRowFirst)
+        {
+            rgba.CopyTo(Pixels);
+        }
+        else
+        {
+            var row = Width * 4;
+            for (var y = 0; y < Height; y++) rgba.Slice((Height - 1 - y) * row, row).CopyTo(Pixels.AsSpan(y * row, row));
+        }
+        Apply();
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
