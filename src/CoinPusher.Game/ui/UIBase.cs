@@ -1,0 +1,148 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using Rect = CoinPusher.Engine.Core.Rect;
+
+namespace CoinPusher.Game.UI;
+
+/// <summary>
+/// A screen element on a scene object: the object's position seen through the UI camera places it, its local scale
+/// sizes it, its depth orders it. Registered in <see cref="UIManager.GUIElements"/> while enabled.
+/// </summary>
+public abstract class UIBase : Behaviour
+{
+    public enum RectIdentification
+    {
+        Automatic = 0,
+        Manual = 1,
+    }
+
+    /// <summary>Where the element is drawn (top-left origin, y down); recomputed before every draw step.</summary>
+    public Rect RectElement;
+
+    public UIData? UI_Data = new();
+    public RectIdentification rectIdentification = RectIdentification.Automatic;
+
+    /// <summary>The element's key in the collection, kept once it has been raised past a clash.</summary>
+    public float Depth;
+
+    /// <summary>The object's last screen point: bottom-left origin, y up, z the distance from the UI camera.</summary>
+    public Vector3 pos;
+
+    public Rect rect = Rect.Zero;
+    public Vector2 elementSize;
+    public Vector3 startPosition;
+    public int startFontSize;
+    public bool init;
+    public bool initSize;
+
+    /// <summary>The element's draw step: draws it and, for a button, tests it for a press.</summary>
+    public abstract void CheckElement();
+
+    protected override void OnEnable() => Init();
+
+    protected override void OnDisable() => UIManager.GUIElements.Remove(this);
+
+    protected override void Start()
+    {
+        InitSize();
+        InitPosition();
+    }
+
+    public void Check()
+    {
+        RectElement = CalculateRect();
+        CheckElement();
+    }
+
+    public Rect CalculateRect()
+    {
+        var camera = UIManager.LiveCamera;
+        if (camera is null) return rect;
+
+        pos = camera.WorldToScreenPoint(Transform.Position);
+        var size = rectIdentification == RectIdentification.Manual ? UI_Data?.ManualSize ?? Vector2.Zero : AutomaticSize();
+        var halfWidth = Screen.Width / 2;
+        var halfHeight = Screen.Height / 2;
+        var scale = Transform.LocalScale;
+        rect = new Rect(pos.X - halfWidth, halfHeight - pos.Y, size.X * scale.X, size.Y * scale.Y);
+        return rect;
+    }
+
+    public void Init()
+    {
+        if (!init)
+        {
+            init = true;
+            startPosition = Transform.LocalPosition;
+            if (UI_Data is not null) startFontSize = UI_Data.Style.FontSize;
+            Depth = -Transform.Position.Z;
+            RectElement = CalculateRect();
+        }
+        AddElement();
+    }
+
+    public void AddElement()
+    {
+        while (UIManager.GUIElements.ContainsKey(Depth)) Depth += 0.01f;
+        UIManager.GUIElements.Add(Depth, this);
+    }
+
+    public void InitSize()
+    {
+        if (initSize) return;
+        initSize = true;
+        var manager = UIManager.Live;
+        if (manager is null) return;
+        var scale = Screen.Width / manager.TargetResolution.X;
+        SetScale(scale);
+        SetFontSize(scale);
+    }
+
+    public void InitPosition()
+    {
+        var manager = UIManager.Live;
+        if (manager is null) return;
+        var delta = (float)Screen.Width / Screen.Height / manager.ratio;
+        if (delta == 1f) return;
+        SetPosition(delta);
+    }
+
+    public void SetScale(float scale)
+    {
+        var local = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(local.X * scale, local.Y * scale, local.Z);
+    }
+
+    public void SetPosition(float delta) =>
+        Transform.LocalPosition = new Vector3(
+            startPosition.X + (delta - 1f) * startPosition.X,
+            startPosition.Y + (delta - 1f) * startPosition.Y,
+            Transform.Position.Z);
+
+    public void SetFontSize(float scale)
+    {
+        if (UI_Data is not null) UI_Data.Style.FontSize = (int)(startFontSize * scale);
+    }
+
+    /// <summary>The element's natural size: its image's pixels for images and background-image buttons, else nothing.</summary>
+    public Vector2 GetElementSize()
+    {
+        var image = this switch
+        {
+            UIDrawTexture => UI_Data?.Image,
+            UIButton => UI_Data?.Style.Normal.Background,
+            _ => null,
+        };
+        return image is null ? Vector2.Zero : new Vector2(image.Width, image.Height);
+    }
+
+    public void SetRect(Rect value) => RectElement = value;
+
+    public Rect GetRect() => RectElement;
+
+    private Vector2 AutomaticSize()
+    {
+        if (elementSize == Vector2.Zero) elementSize = GetElementSize();
+        return elementSize;
+    }
+}

@@ -1,0 +1,35 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
+
+namespace CoinPusher.Game.UI;
+
+/// <summary>An image stretched over the element's rectangle, optionally sized to the screen.</summary>
+public sealed class UIDrawTexture : UIBase
+{
+    public enum SizeSate
+    {
+        None = 0,
+        FullScreen = 1,
+        Width = 2,
+        Height = 3,
+    }
+
+    public SizeSate sizeSate = SizeSate.None;
+
+    public override void CheckElement()
+    {
+        var width = Screen.Width;
+        var height = Screen.Height;
+        if (RectElement.Width != width)
+        {
+            RectElement = sizeSate switch
+            {
+                SizeSate.FullScreen => RectElement with { Width = width, Height = height },
+                SizeSate.Width => RectElement with { Width = width, Height = 4 * width / 3f },
+                SizeSate.Height => RectElement with { Width = 3 * height * 0.25f, Height = height },
+                _ => RectElement,
+            };
+        }
+        if (UI_Data?.Image is not null) Gui.DrawTexture(RectElement, UI_Data.Image);
+    }
+}

@@ -1,0 +1,48 @@
+using CoinPusher.Engine.Platform;
+
+namespace CoinPusher.Game.UI;
+
+/// <summary>
+/// The program-wide, depth-ordered collection of registered screen elements. Kept sorted on insertion so a pass is one
+/// ordered walk; <see cref="Version"/> changes with every add or removal so a pass can notice it was changed under it.
+/// </summary>
+public sealed class UIElementCollection
+{
+    private readonly SortedList<float, UIBase> entries = [];
+
+    public int Count => entries.Count;
+    public int Version { get; private set; }
+    public IList<float> Keys => entries.Keys;
+    public IList<UIBase> Values => entries.Values;
+
+    public bool ContainsKey(float key) => entries.ContainsKey(key);
+
+    public bool Contains(UIBase element) => entries.IndexOfValue(element) >= 0;
+
+    /// <summary>Adds under a key that must not be taken yet.</summary>
+    public void Add(float key, UIBase element)
+    {
+        entries.Add(key, element);
+        Version++;
+    }
+
+    public void RemoveAt(int index)
+    {
+        if ((uint)index >= (uint)entries.Count)
+        {
+            Log.Error($"UI element index {index} is outside the collection of {entries.Count}.");
+            return;
+        }
+        entries.RemoveAt(index);
+        Version++;
+    }
+
+    /// <summary>Removes the element, found by identity; false when it was not registered.</summary>
+    public bool Remove(UIBase element)
+    {
+        var index = entries.IndexOfValue(element);
+        if (index < 0) return false;
+        RemoveAt(index);
+        return true;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Platform;
+using CoinPusher.Engine.Rendering;
+
+namespace CoinPusher.Game.UI;
+
+/// <summary>
+/// Draws the screen UI: every registered element in ascending depth, in every screen-UI pass. Holds the layout's
+/// target resolution, from which elements and panels adapt themselves once to the real screen.
+/// </summary>
+public sealed class UIManager : Behaviour
+{
+    /// <summary>All registered elements of the program, in ascending key order; outlives scene changes.</summary>
+    public static readonly UIElementCollection GUIElements = new();
+
+    /// <summary>The manager enabled last.</summary>
+    public static UIManager? instance;
+
+    /// <summary>The camera on the manager's object, taken when the manager is enabled.</summary>
+    public static Camera? UICamera;
+
+    /// <summary>The screen size in pixels that the layout was made for.</summary>
+    public Vector2 TargetResolution = new(540, 960);
+
+    public float ratio;
+
+    /// <summary>The manager, unless its object has been removed.</summary>
+    public static UIManager? Live => instance is { IsAlive: true } ? instance : null;
+
+    /// <summary>The UI camera, unless its object has been removed.</summary>
+    public static Camera? LiveCamera => UICamera is { IsAlive: true } ? UICamera : null;
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        UICamera = GetComponent<Camera>();
+        ratio = TargetResolution.X / TargetResolution.Y;
+    }
+
+    protected override void OnGUI()
+    {
+        var elements = GUIElements;
+        if (elements.Count == 0) return;
+        var version = elements.Version;
+        var values = elements.Values;
+        for (var i = 0; i < values.Count; i++)
+        {
+            var element = values[i];
+            element.RectElement = element.CalculateRect();
+            element.CheckElement();
+            if (elements.Version != version)
+            {
+                // A handler showed or hid elements: the rest of this pass is skipped; the next pass sees them all.
+                Log.Error($"UI elements changed during the drawing pass (by '{element.Name}'); the pass stopped there.");
+                return;
+            }
+        }
+    }
+
+    public float GetScale() => Screen.Width / TargetResolution.X;
+
+    public float GetRatio() => ratio;
+
+    public static void AddGuiElement(float depth, UIBase element) => AddElement(depth, element);
+
+    /// <summary>Adds under <paramref name="depth"/>, raised by 0.01 past clashes; the element's own depth is left alone.</summary>
+    public static void AddElement(float depth, UIBase element)
+    {
+        while (GUIElements.ContainsKey(depth)) depth += 0.01f;
+        GUIElements.Add(depth, element);
+    }
+
+    public static void RemoveGuiElement(int index) => GUIElements.RemoveAt(index);
+}
