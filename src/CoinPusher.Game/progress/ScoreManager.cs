@@ -156,14 +156,14 @@ public sealed class ScoreManager : Behaviour
             SetText(Level, scoreData.Level);
             SetText(CoinsCount, scoreData.CoinsCount);
             SetText(Score, scoreData.Score);
+            ReplaceUnreadableTexts();
             if (!TextOf(Score).Contains('/', StringComparison.Ordinal))
                 SetText(Score, string.Concat(TextOf(Score), "/", ProgressText.Format(CalculateLevelCoins(GetLevel()))));
         }
         else
         {
-            var paid = AdManager.Live?.isPaid == AdManager.IsPaid.Yes;
             SetText(Level, "1");
-            SetText(CoinsCount, ProgressText.Format(paid ? NewGameCoinsPaid : NewGameCoins));
+            SetText(CoinsCount, ProgressText.Format(NewGameCoinCount()));
             SetText(Score, "0/100");
         }
 
@@ -180,6 +180,29 @@ public sealed class ScoreManager : Behaviour
         for (var l = 1; l <= level; l++) threshold += LevelIncrement(l);
         return threshold;
     }
+
+    private static int NewGameCoinCount() =>
+        AdManager.Live?.isPaid == AdManager.IsPaid.Yes ? NewGameCoinsPaid : NewGameCoins;
+
+    /// <summary>
+    /// A saved text that is not a number (a damaged or hand-edited save) is replaced, with a warning, by the value a new
+    /// game starts with, so that every later read and write works on numbers.
+    /// </summary>
+    private void ReplaceUnreadableTexts()
+    {
+        if (!IsNumber(TextOf(Level))) SetText(Level, ProgressText.Format(ProgressText.Number(TextOf(Level), 1, "Level")));
+        if (!IsNumber(TextOf(CoinsCount)))
+            SetText(CoinsCount, ProgressText.Format(ProgressText.Number(TextOf(CoinsCount), NewGameCoinCount(), "Coin count")));
+        var (scoreText, thresholdText) = ProgressText.SplitScore(TextOf(Score));
+        if (!IsNumber(scoreText) || thresholdText is not null && !IsNumber(thresholdText))
+        {
+            var score = ProgressText.Number(scoreText, 0, "Score");
+            SetText(Score, ProgressText.FormatScore(score, ThresholdOf(GetLevel())));
+        }
+    }
+
+    private static bool IsNumber(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _);
 
     private int GetLevel() => ProgressText.Number(TextOf(Level), 1, "Level");
 
