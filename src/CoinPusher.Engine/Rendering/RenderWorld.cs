@@ -5,7 +5,8 @@ namespace CoinPusher.Engine.Rendering;
 /// <summary>
 /// Everything there is to draw: cameras (sorted by depth), renderer batches, lights and particle emitters registered while
 /// they run, and the one-shot camera renders asked for. Components join in OnEnable and leave in OnDisable; the device
-/// only reads it while drawing a frame.
+/// only reads it while drawing a frame. Walk the lists with an index loop: foreach over the list interfaces boxes an
+/// enumerator, and the drawing path must not allocate.
 /// </summary>
 public sealed class RenderWorld
 {
