@@ -66,7 +66,10 @@ public sealed class ParticleEmitter : Component
 
     public int Count { get; private set; }
 
-    /// <summary>Emits <paramref name="count"/> particles at the next simulation step, whether or not <see cref="Emitting"/>.</summary>
+    /// <summary>
+    /// Emits <paramref name="count"/> particles at the next simulation step (this frame, before drawing), whether or not
+    /// <see cref="Emitting"/>, from where the emitter is then; bursts beyond <see cref="Capacity"/> are dropped.
+    /// </summary>
     public void Burst(int count) => pendingBurst += Math.Max(0, count);
 
     /// <summary>Drops every living particle at once.</summary>

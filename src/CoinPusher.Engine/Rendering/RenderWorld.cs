@@ -5,7 +5,7 @@ namespace CoinPusher.Engine.Rendering;
 /// <summary>
 /// Everything there is to draw: cameras (sorted by depth), renderer batches, lights and particle emitters registered while
 /// they run, and the one-shot camera renders asked for. Components join in OnEnable and leave in OnDisable; the device
-/// only reads it while drawing a frame.
+/// only reads it while drawing a frame. Its lists are views whose foreach allocates nothing (unlike LINQ over them).
 /// </summary>
 public sealed class RenderWorld
 {
@@ -18,16 +18,16 @@ public sealed class RenderWorld
     private readonly List<Camera> pendingRenders = [];
 
     /// <summary>Running cameras, lowest <see cref="Camera.Depth"/> first (the drawing order).</summary>
-    public IReadOnlyList<Camera> Cameras => cameras;
+    public ReadOnlyListView<Camera> Cameras => new(cameras);
 
     /// <summary>One batch per (mesh, material) pair with at least one running renderer.</summary>
-    public IReadOnlyList<RenderBatch> Batches => batches;
+    public ReadOnlyListView<RenderBatch> Batches => new(batches);
 
-    public IReadOnlyList<Light> Lights => lights;
-    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    public ReadOnlyListView<Light> Lights => new(lights);
+    public ReadOnlyListView<ParticleEmitter> Emitters => new(emitters);
 
     /// <summary>Cameras asked (through <see cref="Camera.Render"/>) to draw once in this frame; emptied at the start of the next.</summary>
-    public IReadOnlyList<Camera> PendingRenders => pendingRenders;
+    public ReadOnlyListView<Camera> PendingRenders => new(pendingRenders);
 
     /// <summary>The soft light that reaches every lit surface from all sides.</summary>
     public Color AmbientColor { get; set; } = new(0.32f, 0.32f, 0.36f);

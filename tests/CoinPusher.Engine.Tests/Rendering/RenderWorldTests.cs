@@ -49,6 +49,30 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
+    public void A_scene_load_registers_its_content_and_the_next_load_clears_it()
+    {
+        using var host = TestWorld.Start(_ =>
+        {
+            for (var i = 0; i < 3; i++) Render(new GameObject($"Coin {i}"), Coin, Gold);
+            new GameObject("Camera").AddComponent<Camera>();
+            new GameObject("Sun").AddComponent<Light>();
+            new GameObject("Snow").AddComponent<ParticleEmitter>();
+        });
+        var world = host.Runtime.RenderWorld;
+        Assert.Equal(3, world.Batches.Single().Count);
+        Assert.NotNull(Camera.Main);
+
+        host.Runtime.Scenes.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+
+        Assert.Equal(0, world.BatchCount);
+        Assert.Equal(0, world.RendererCount);
+        Assert.Empty(world.Cameras);
+        Assert.Empty(world.Lights);
+        Assert.Empty(world.Emitters);
+    }
+
+    [Fact]
     public void Batch_slots_stay_consistent_when_renderers_leave_in_any_order()
     {
         using var host = Hosts.Start();
