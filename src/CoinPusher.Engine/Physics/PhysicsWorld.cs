@@ -1,29 +1,151 @@
+using System.Numerics;
 using CoinPusher.Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace CoinPusher.Engine.Physics;
 
-/// <summary>The rigid-body world of the runtime (placeholder until the physics adapter lands).</summary>
+/// <summary>
+/// The rigid-body world of the runtime, a Jitter2 world underneath. The runtime steps it at a fixed rate after the
+/// FixedUpdate calls and then delivers the contacts that began in that step.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Collider> statics = [];
+    private readonly ContactTracker contacts = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private int rayLayerMask;
+    private bool rayHitsTriggers;
+
     internal PhysicsWorld(Runtime runtime, PhysicsSettings settings)
     {
         Runtime = runtime;
         Settings = settings;
+        World = new World
+        {
+            Gravity = settings.Gravity,
+            SubstepCount = settings.SubstepCount,
+            SolverIterations = (settings.SolverIterations, settings.RelaxIterations),
+            SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            AllowDeactivation = true,
+            NarrowPhaseFilter = contacts,
+        };
+        rayFilter = AcceptsRayCandidate;
     }
 
-    internal Runtime Runtime { get; }
     public PhysicsSettings Settings { get; }
+
+    /// <summary>Steps taken since the world was made.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Advances the world by one fixed step.</summary>
-    internal void Step(float dt) => StepCount++;
+    /// <summary>World gravity in units/s²; takes effect from the next step.</summary>
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Running rigid bodies (static colliders not counted).</summary>
+    public int RigidbodyCount => rigidbodies.Count;
+
+    /// <summary>Collider pairs currently counted as touching.</summary>
+    public int TouchingPairCount => contacts.PairCount;
+
+    internal Runtime Runtime { get; }
+    internal World World { get; }
+
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/>, among the layers of
+    /// <paramref name="layerMask"/>; zones only with <paramref name="hitTriggers"/>. Main thread, outside a step.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
+    {
+        hit = default;
+        rayLayerMask = layerMask;
+        rayHitsTriggers = hitTriggers;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        Jitter2.LinearMath.JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = World.DynamicTree.RayCast(ray.Origin, ray.Direction, rayFilter, null, out proxy, out normal, out lambda);
+        else
+            found = World.DynamicTree.RayCast(ray.Origin, ray.Direction, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape { Owner: var collider }) return false;
+        hit = new RaycastHit(ray.GetPoint(lambda), normal, lambda, collider);
+        return true;
+    }
+
+    /// <summary>
+    /// Advances the world by one fixed step: game moves reach the bodies, Jitter2 steps, poses go back to the Transforms
+    /// and new contacts are gathered for <see cref="DeliverContacts"/>.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
+        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
+        World.Step(dt, Settings.MultiThreaded);
+        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
+        contacts.Resolve();
+        StepCount++;
+    }
 
     /// <summary>Delivers the contact-began calls gathered in the last step, on the main thread.</summary>
-    internal void DeliverContacts()
-    {
-    }
+    internal void DeliverContacts() => contacts.Deliver(Runtime.Lifecycle);
 
     public void Dispose()
     {
+        contacts.Clear();
+        rigidbodies.Clear();
+        statics.Clear();
+        if (!World.IsDisposed) World.Dispose();
     }
+
+    internal RigidBody CreateBody(object owner)
+    {
+        var body = World.CreateRigidBody();
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void DestroyBody(RigidBody body)
+    {
+        if (!World.IsDisposed && body.IsValid) World.Remove(body);
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        rigidbody.WorldIndex = rigidbodies.Count;
+        rigidbodies.Add(rigidbody);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody) => SwapRemove(rigidbodies, rigidbody, rigidbody.WorldIndex, static (r, i) => r.WorldIndex = i);
+
+    internal void AddStatic(Collider collider)
+    {
+        collider.StaticIndex = statics.Count;
+        statics.Add(collider);
+    }
+
+    internal void RemoveStatic(Collider collider) => SwapRemove(statics, collider, collider.StaticIndex, static (c, i) => c.StaticIndex = i);
+
+    private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
+    {
+        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item)) return;
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+        setIndex(item, -1);
+    }
+
+    private bool AcceptsRayCandidate(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape { Owner: var collider }
+        && (rayHitsTriggers || !collider.IsTrigger)
+        && (rayLayerMask & (1 << (collider.GameObject.Layer & 31))) != 0;
 }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using CoinPusher.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace CoinPusher.Engine.Physics;
+
+/// <summary>
+/// Turns Jitter2's per-step contacts into one "began" event per collider pair. Jitter2 reports a pair again when it
+/// loses and regains contact, and resting contacts flicker, so a pair only counts as separated after it has gone
+/// unseen for more than <see cref="SeparationSteps"/> steps in which one of its bodies was awake (sleeping pairs are not re-tested
+/// by Jitter2 and stay touching).
+/// </summary>
+/// <remarks>
+/// Also the world's narrow-phase filter: pairs with a zone get no collision response, only an overlap test. The filter
+/// runs on worker threads in a multithreaded step, so it only appends to a locked buffer; everything else runs on the
+/// main thread after the step.
+/// </remarks>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    /// <summary>Steps a pair may go unseen and still count as touching: about a tenth of a second.</summary>
+    public const int SeparationSteps = 6;
+
+    // A speculative contact this far apart already counts as touching; farther ones are only predictions.
+    private const float TouchSlop = 0.02f;
+
+    private readonly Lock gate = new();
+    private readonly List<ContactRecord> records = new(256);
+    private readonly Dictionary<PairKey, PairState> pairs = new(256);
+    private readonly List<PairKey> stale = new(64);
+    private readonly List<ContactEvent> began = new(64);
+    private readonly List<ContactEvent> delivering = new(64);
+    private long step;
+
+    public int PairCount => pairs.Count;
+
+    /// <summary>Jitter2 narrow phase, possibly on a worker thread.</summary>
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IColliderShape { Owner: var a } || shapeB is not IColliderShape { Owner: var b }) return true;
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            if (penetration >= 0f || Overlaps(shapeA, shapeB)) Record(shapeA, shapeB, pointA, pointB, penetration);
+            return false;
+        }
+        if (penetration >= -TouchSlop) Record(shapeA, shapeB, pointA, pointB, penetration);
+        return true;
+    }
+
+    /// <summary>After the step, on the main thread: match this step's contacts against the known pairs.</summary>
+    public void Resolve()
+    {
+        step++;
+        // No lock needed: the step is over and no worker touches the buffer now.
+        for (var i = 0; i < records.Count; i++) Resolve(records[i]);
+        records.Clear();
+
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.LastSeen == step) continue;
+            if (!pair.IsCurrent())
+            {
+                stale.Add(key);
+                continue;
+            }
+            // Only steps in which Jitter2 could have seen the pair count against it: sleeping pairs are not re-tested.
+            if (!pair.EitherAwake()) continue;
+            ref var missed = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            if (++missed.MissedSteps > SeparationSteps) stale.Add(key);
+        }
+        for (var i = 0; i < stale.Count; i++) pairs.Remove(stale[i]);
+        stale.Clear();
+
+        // Worker threads record in no fixed order; sorting keeps multithreaded runs repeatable.
+        if (began.Count > 1) began.Sort(ContactEventOrder.Instance);
+    }
+
+    /// <summary>Hands out the events of the last step, on the main thread; the receivers may remove objects meanwhile.</summary>
+    public void Deliver(Lifecycle lifecycle)
+    {
+        if (began.Count == 0) return;
+        // Swap buffers so that a step run from inside a handler cannot disturb this loop.
+        delivering.AddRange(began);
+        began.Clear();
+        for (var i = 0; i < delivering.Count; i++)
+        {
+            ref readonly var contact = ref CollectionsMarshal.AsSpan(delivering)[i];
+            if (!contact.BothStillThere()) continue;
+            var receiverA = Receiver(contact.A);
+            var receiverB = Receiver(contact.B);
+            lifecycle.DispatchCollision(receiverA, new Collision(receiverB, contact.B, contact.Point, contact.VelocityA - contact.VelocityB));
+            if (!contact.BothStillThere()) continue;
+            lifecycle.DispatchCollision(receiverB, new Collision(receiverA, contact.A, contact.Point, contact.VelocityB - contact.VelocityA));
+        }
+        delivering.Clear();
+    }
+
+    public void Clear()
+    {
+        lock (gate) records.Clear();
+        pairs.Clear();
+        began.Clear();
+    }
+
+    private static GameObject Receiver(Collider collider) => collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
+
+    private static bool Overlaps(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        return NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    private void Record(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, float penetration)
+    {
+        var record = new ContactRecord(shapeA, shapeB, (pointA + pointB) * 0.5f, shapeA.RigidBody.Velocity, shapeB.RigidBody.Velocity, penetration);
+        lock (gate) records.Add(record);
+    }
+
+    private void Resolve(in ContactRecord record)
+    {
+        var (shapeA, shapeB) = record.ShapeA.ShapeId < record.ShapeB.ShapeId ? (record.ShapeA, record.ShapeB) : (record.ShapeB, record.ShapeA);
+        var swapped = !ReferenceEquals(shapeA, record.ShapeA);
+        var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
+        var velocityA = swapped ? record.VelocityB : record.VelocityA;
+        var velocityB = swapped ? record.VelocityA : record.VelocityB;
+        var a = ((IColliderShape)shapeA).Owner;
+        var b = ((IColliderShape)shapeB).Owner;
+
+        if (pairs.TryGetValue(key, out var known))
+        {
+            // Several contacts of a new pair in one step: keep the deepest, whatever order the workers found them in.
+            if (known.FirstSeen == step && record.Penetration > known.Penetration)
+                began[known.EventIndex] = new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB);
+            pairs[key] = known with { LastSeen = step, MissedSteps = 0, Penetration = Math.Max(known.Penetration, record.Penetration) };
+            return;
+        }
+        pairs[key] = new PairState(a, b, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
+        began.Add(new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB));
+    }
+
+    private readonly record struct PairKey(ulong Low, ulong High);
+
+    private readonly record struct ContactRecord(
+        RigidBodyShape ShapeA, RigidBodyShape ShapeB, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB, float Penetration);
+
+    private record struct PairState(
+        Collider A, Collider B, RigidBodyShape ShapeA, RigidBodyShape ShapeB, long FirstSeen, long LastSeen, float Penetration, int EventIndex)
+    {
+        public int MissedSteps { get; set; }
+
+        /// <summary>False once either collider was rebuilt or stopped: the pair is gone without a separation to report.</summary>
+        public readonly bool IsCurrent() => ReferenceEquals(A.Shape, ShapeA) && ReferenceEquals(B.Shape, ShapeB);
+
+        public readonly bool EitherAwake() => ShapeA.RigidBody.IsActive || ShapeB.RigidBody.IsActive;
+    }
+
+    private readonly record struct ContactEvent(
+        PairKey Key, Collider A, Collider B, RigidBodyShape ShapeA, RigidBodyShape ShapeB, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)
+    {
+        public bool BothStillThere() =>
+            ReferenceEquals(A.Shape, ShapeA) && ReferenceEquals(B.Shape, ShapeB)
+            && !A.GameObject.IsMarkedForRemoval && !B.GameObject.IsMarkedForRemoval
+            && !Receiver(A).IsMarkedForRemoval && !Receiver(B).IsMarkedForRemoval;
+    }
+
+    private sealed class ContactEventOrder : IComparer<ContactEvent>
+    {
+        public static readonly ContactEventOrder Instance = new();
+
+        public int Compare(ContactEvent x, ContactEvent y)
+        {
+            var low = x.Key.Low.CompareTo(y.Key.Low);
+            return low != 0 ? low : x.Key.High.CompareTo(y.Key.High);
+        }
+    }
+}

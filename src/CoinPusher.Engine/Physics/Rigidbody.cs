@@ -1,0 +1,391 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using Jitter2.Dynamics;
+
+namespace CoinPusher.Engine.Physics;
+
+/// <summary>
+/// Makes an object a moving body: every collider on it and on its children (down to the next rigid body) becomes one
+/// shape of that body. The body exists while the component runs; its pose is written back to the Transform after each step.
+/// </summary>
+/// <remarks>
+/// A dynamic body whose Transform the game moves is teleported there before the next step, keeping its velocity.
+/// A kinematic body follows its Transform (or <see cref="MovePosition"/>) by velocity, so it pushes what lies in its way.
+/// </remarks>
+public sealed class Rigidbody : Component
+{
+    internal const float DefaultFriction = 0.4f;
+
+    // Continuous collision detection runs from spawn until the body has been slow for a while; it is costly when left on.
+    private const float CcdSlowSpeed = 2f;
+    private const int CcdSlowStepsToDisable = 10;
+    private const float CcdFastSpeed = 8f;
+
+    private List<Collider> colliders = [];
+    private RigidBody? body;
+    private float mass = 1f;
+    private bool isKinematic;
+    private bool useGravity = true;
+    private float friction = DefaultFriction;
+    private float restitution;
+    private float linearDamping = 0.002f;
+    private float angularDamping = 0.005f;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+    private Vector3 pendingVelocityChange;
+    private Vector3? movePositionTarget;
+    private Quaternion? moveRotationTarget;
+    private Vector3 writtenPosition;
+    private Quaternion writtenRotation;
+    private bool drivenLastStep;
+    private bool stopping;
+    private int slowSteps;
+
+    /// <summary>Mass of the whole body (all its colliders), 1 unless set.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            mass = value;
+            body?.SetMassInertia(value);
+        }
+    }
+
+    /// <summary>A kinematic body is moved by the game only (Transform or <see cref="MovePosition"/>) and pushes dynamic ones.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (body is null) return;
+            body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            body.EnableCcd = !value;
+            slowSteps = 0;
+            drivenLastStep = false;
+            body.SetActivationState(true);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (body is not null) body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Coefficient of friction, 0.4 unless set.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            if (body is not null) body.Friction = value;
+        }
+    }
+
+    /// <summary>Bounciness from 0 (none, the default) to 1.</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = value;
+            if (body is not null) body.Restitution = value;
+        }
+    }
+
+    /// <summary>Fraction of the linear velocity lost each step, from 0 to 1.</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = value;
+            if (body is not null) body.Damping = (value, angularDamping);
+        }
+    }
+
+    /// <summary>Fraction of the angular velocity lost each step, from 0 to 1.</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = value;
+            if (body is not null) body.Damping = (linearDamping, value);
+        }
+    }
+
+    /// <summary>Linear velocity in world units per second. Setting it wakes the body.</summary>
+    public Vector3 Velocity
+    {
+        get => body is null ? velocity : body.Velocity;
+        set
+        {
+            velocity = value;
+            if (body is null || body.MotionType == MotionType.Static) return;
+            body.Velocity = value;
+            body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about a world axis. Setting it wakes the body.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => body is null ? angularVelocity : body.AngularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (body is null || body.MotionType == MotionType.Static) return;
+            body.AngularVelocity = value;
+            body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>True while the body rests and the solver skips it.</summary>
+    public bool IsSleeping => body is { IsActive: false };
+
+    /// <summary>Whether continuous collision detection currently runs for this body (from spawn until it has been slow).</summary>
+    public bool IsCcdEnabled => body is { EnableCcd: true };
+
+    /// <summary>The colliders that are shapes of this body.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal bool HasBody => body is not null;
+
+    /// <summary>Enabled on an active object but not yet running: it will collect its colliders when its OnEnable comes.</summary>
+    internal bool WillStartRunning => !Live && !stopping && !Destroyed && Enabled && GameObject.ActiveInHierarchy && !GameObject.IsMarkedForRemoval;
+
+    internal RigidBody? Body => body;
+
+    internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>
+    /// Adds to the body's motion. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act over the next
+    /// step (velocity change f ÷ mass × step, or a × step); impulses and velocity changes apply at once. Kinematic bodies ignore it.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingVelocityChange += force / mass * FrameClock.FixedStep;
+                break;
+            case ForceMode.Acceleration:
+                pendingVelocityChange += force * FrameClock.FixedStep;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+    }
+
+    /// <summary>Moves a kinematic body to this position over the next step (pushing what is in the way); a dynamic body is teleported.</summary>
+    public void MovePosition(Vector3 position) => movePositionTarget = position;
+
+    /// <summary>Turns a kinematic body to this rotation over the next step; a dynamic body is turned at once.</summary>
+    public void MoveRotation(Quaternion rotation) => moveRotationTarget = Quaternion.Normalize(rotation);
+
+    public void WakeUp() => body?.SetActivationState(true);
+
+    protected internal override void OnEnable()
+    {
+        var world = GameObject.Runtime.Physics;
+        var created = world.CreateBody(this);
+        writtenPosition = Transform.Position;
+        writtenRotation = Transform.Rotation;
+        created.Position = writtenPosition;
+        created.Orientation = writtenRotation;
+        created.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        created.AffectedByGravity = useGravity;
+        created.Friction = friction;
+        created.Restitution = restitution;
+        created.Damping = (linearDamping, angularDamping);
+        created.EnableCcd = !isKinematic;
+        body = created;
+        slowSteps = 0;
+        drivenLastStep = false;
+        world.AddRigidbody(this);
+
+        CollectColliders(GameObject, isRoot: true);
+        created.SetMassInertia(mass);
+        if (!isKinematic)
+        {
+            created.Velocity = velocity;
+            created.AngularVelocity = angularVelocity;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (body is null) return;
+        velocity = body.Velocity;
+        angularVelocity = body.AngularVelocity;
+        var world = GameObject.Runtime.Physics;
+        world.RemoveRigidbody(this);
+        world.DestroyBody(body);
+        body = null;
+        pendingVelocityChange = Vector3.Zero;
+        movePositionTarget = null;
+        moveRotationTarget = null;
+
+        // Colliders that keep running become static (or join a rigid body above); those going away with us do not.
+        for (var i = 0; i < colliders.Count; i++) colliders[i].ReleasedByRigidbody();
+        if (!GameObject.IsMarkedForRemoval)
+        {
+            stopping = true;
+            for (var i = 0; i < colliders.Count; i++)
+                if (colliders[i].IsActiveAndEnabled) colliders[i].Attach();
+            stopping = false;
+        }
+        colliders.Clear();
+    }
+
+    protected internal override void OnCopied()
+    {
+        body = null;
+        colliders = [];
+        WorldIndex = -1;
+        pendingVelocityChange = Vector3.Zero;
+        movePositionTarget = null;
+        moveRotationTarget = null;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (body is null) return;
+        var shape = collider.BuildShapeFor(this);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        colliders.Add(collider);
+        body.SetMassInertia(mass);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (body is not null && collider.Shape is { } shape)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(mass);
+        }
+        colliders.Remove(collider);
+        collider.ReleasedByRigidbody();
+    }
+
+    /// <summary>Before a step: game moves, kinematic driving and pending velocity changes reach the body.</summary>
+    internal void BeforeStep(float dt)
+    {
+        if (body is null) return;
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        var moved = position != writtenPosition || rotation != writtenRotation;
+        if (isKinematic)
+        {
+            DriveKinematic(moved ? position : body.Position, moved ? rotation : body.Orientation, dt);
+        }
+        else
+        {
+            if (movePositionTarget is { } target) position = target;
+            if (moveRotationTarget is { } turn) rotation = turn;
+            if (moved || movePositionTarget.HasValue || moveRotationTarget.HasValue)
+            {
+                body.Position = position;
+                body.Orientation = rotation;
+                writtenPosition = position;
+                writtenRotation = rotation;
+            }
+            if (pendingVelocityChange != Vector3.Zero)
+            {
+                body.Velocity += pendingVelocityChange;
+                body.SetActivationState(true);
+                pendingVelocityChange = Vector3.Zero;
+            }
+        }
+        movePositionTarget = null;
+        moveRotationTarget = null;
+    }
+
+    /// <summary>After a step: the pose goes back to the Transform, and CCD is switched by speed.</summary>
+    internal void AfterStep()
+    {
+        if (body is null || !body.IsActive) return;
+        Transform.SetPositionAndRotation(body.Position, body.Orientation);
+        writtenPosition = Transform.Position;
+        writtenRotation = Transform.Rotation;
+        if (isKinematic) return;
+
+        var speedSquared = ((Vector3)body.Velocity).LengthSquared();
+        if (body.EnableCcd)
+        {
+            slowSteps = speedSquared < CcdSlowSpeed * CcdSlowSpeed ? slowSteps + 1 : 0;
+            if (slowSteps >= CcdSlowStepsToDisable) body.EnableCcd = false;
+        }
+        else if (speedSquared > CcdFastSpeed * CcdFastSpeed)
+        {
+            // Knocked or dropped again: guard against tunnelling until it settles.
+            body.EnableCcd = true;
+            slowSteps = 0;
+        }
+    }
+
+    private void DriveKinematic(Vector3 targetPosition, Quaternion targetRotation, float dt)
+    {
+        if (movePositionTarget is { } moveTo) targetPosition = moveTo;
+        if (moveRotationTarget is { } turnTo) targetRotation = turnTo;
+        Vector3 current = body!.Position;
+        Quaternion currentRotation = body.Orientation;
+        var linear = (targetPosition - current) / dt;
+        var angular = AngularVelocityBetween(currentRotation, targetRotation, dt);
+        if (linear == Vector3.Zero && angular == Vector3.Zero)
+        {
+            if (!drivenLastStep) return;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            drivenLastStep = false;
+            return;
+        }
+        body.Velocity = linear;
+        body.AngularVelocity = angular;
+        body.SetActivationState(true);
+        drivenLastStep = true;
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private void CollectColliders(GameObject gameObject, bool isRoot)
+    {
+        if (!isRoot && gameObject.GetComponent<Rigidbody>() is not null) return;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Live: true } collider || collider.AttachedRigidbody == this) continue;
+            collider.Detach();
+            AddCollider(collider);
+        }
+        var transform = gameObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) CollectColliders(transform.GetChild(i).GameObject, isRoot: false);
+    }
+}

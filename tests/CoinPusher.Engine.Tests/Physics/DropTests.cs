@@ -1,0 +1,68 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Physics;
+using Xunit;
+
+namespace CoinPusher.Engine.Tests.Physics;
+
+public sealed class DropTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Coins_dropped_from_height_ten_onto_a_layer_of_coins_never_pass_through_it(int seed)
+    {
+        const int drops = 40;
+        var layer = new List<GameObject>();
+        var dropped = new List<GameObject>();
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            for (var x = -3; x <= 3; x++)
+                for (var z = -3; z <= 3; z++)
+                    layer.Add(CoinTable.Coin(new Vector3(x * 1.7f, CoinTable.CoinRestY, z * 1.7f), name: "Layer"));
+        }, seed);
+        host.RunSeconds(1f);
+
+        var random = host.Runtime.Random;
+        var lowestWhileFalling = float.PositiveInfinity;
+        for (var i = 0; i < drops; i++)
+        {
+            var tilt = Quaternion.CreateFromYawPitchRoll(random.Range(-3.1f, 3.1f), random.Range(-0.6f, 0.6f), random.Range(-0.6f, 0.6f));
+            dropped.Add(CoinTable.Coin(new Vector3(random.Range(-4f, 4f), 10f, random.Range(-4f, 4f)), tilt, "Dropped"));
+            for (var frame = 0; frame < 8; frame++)
+            {
+                host.RunFrame();
+                foreach (var coin in dropped) lowestWhileFalling = MathF.Min(lowestWhileFalling, coin.Transform.Position.Y);
+            }
+        }
+        host.RunSeconds(3f);
+
+        // A dropped coin that tunnelled would end among (or under) the layer, at the layer's height or below.
+        Assert.True(lowestWhileFalling > CoinTable.CoinThickness, $"a dropped coin reached y = {lowestWhileFalling}");
+        Assert.All(dropped, coin => Assert.True(coin.Transform.Position.Y > CoinTable.CoinThickness + 0.05f, $"dropped coin at {coin.Transform.Position}"));
+        Assert.All(layer, coin => Assert.InRange(coin.Transform.Position.Y, CoinTable.CoinRestY - 0.03f, CoinTable.CoinRestY + 0.03f));
+    }
+
+    [Fact]
+    public void Ccd_runs_from_spawn_and_stops_once_the_coin_has_settled()
+    {
+        Rigidbody coin = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            coin = CoinTable.Coin(new Vector3(0, 10f, 0)).GetComponent<Rigidbody>()!;
+        });
+
+        Assert.True(coin.IsCcdEnabled);
+        host.RunSeconds(0.5f);
+        Assert.True(coin.IsCcdEnabled);
+        host.RunSeconds(2f);
+        Assert.False(coin.IsCcdEnabled);
+
+        coin.Velocity = new Vector3(0, 20f, 0);
+        host.RunFrame();
+        Assert.True(coin.IsCcdEnabled);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using Xunit;
+
+namespace CoinPusher.Engine.Tests.Physics;
+
+public sealed class PhysicsDeterminismTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_seeded_run_repeats_itself_bit_for_bit(bool multiThreaded)
+    {
+        var first = RunPile(seed: 11, multiThreaded);
+        var second = RunPile(seed: 11, multiThreaded);
+        var otherSeed = RunPile(seed: 12, multiThreaded);
+
+        Assert.Equal(first.Hash, second.Hash);
+        Assert.Equal(first.Contacts, second.Contacts);
+        Assert.NotEqual(first.Hash, otherSeed.Hash);
+    }
+
+    /// <summary>A plate pushing a pile of coins dropped at seeded random spots; hashes every pose and the contact calls.</summary>
+    private static (ulong Hash, string Contacts) RunPile(int seed, bool multiThreaded)
+    {
+        var coins = new List<GameObject>();
+        var logs = new List<CoinTable.ContactLog>();
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            CoinTable.Plate(new Vector3(8f, 0.6f, 4f), new Vector3(0, 0.301f, -4f), stroke: 3f, period: 2f);
+        }, seed, multiThreaded);
+
+        var random = host.Runtime.Random;
+        for (var i = 0; i < 40; i++)
+        {
+            var coin = CoinTable.Coin(
+                new Vector3(random.Range(-3f, 3f), random.Range(1f, 8f), random.Range(-1.5f, 3f)),
+                Quaternion.CreateFromYawPitchRoll(random.Range(-3f, 3f), random.Range(-0.5f, 0.5f), 0));
+            coins.Add(coin);
+            logs.Add(coin.AddComponent<CoinTable.ContactLog>());
+            host.RunFrames(2);
+        }
+        host.RunSeconds(3f);
+
+        ulong hash = 14695981039346656037;
+        foreach (var coin in coins)
+        {
+            var p = coin.Transform.Position;
+            var q = coin.Transform.Rotation;
+            foreach (var value in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W])
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211;
+        }
+        var contacts = string.Join(";", logs.Select((log, i) => $"{i}:{string.Join(",", log.Steps.Zip(log.Calls, (s, c) => $"{s}/{c.GameObject.Name}"))}"));
+        return (hash, contacts);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Physics;
+using Xunit;
+
+namespace CoinPusher.Engine.Tests.Physics;
+
+public sealed class PlateTests
+{
+    private static readonly Vector3 PlateSize = new(8f, 0.6f, 4f);
+
+    [Fact]
+    public void A_kinematic_plate_moving_back_and_forth_pushes_a_row_of_coins_forward_smoothly()
+    {
+        const float stroke = 3f, period = 2f;
+        var coins = new List<GameObject>();
+        CoinTable.Shuttle plate = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            plate = CoinTable.Plate(PlateSize, new Vector3(0, PlateSize.Y / 2f + 0.001f, -4f), stroke, period);
+            for (var i = 0; i < 4; i++) coins.Add(CoinTable.Coin(new Vector3(-2.7f + i * 1.8f, CoinTable.CoinRestY, -1.1f)));
+        });
+
+        var start = CoinTable.Positions(coins);
+        var previous = start;
+        var largestStep = 0f;
+        var deepestIntoPlate = float.NegativeInfinity;
+        for (var frame = 0; frame < 3 * 120; frame++)
+        {
+            host.RunFrame();
+            var now = CoinTable.Positions(coins);
+            var plateFront = plate.Transform.Position.Z + PlateSize.Z / 2f;
+            for (var i = 0; i < coins.Count; i++)
+            {
+                largestStep = MathF.Max(largestStep, Vector3.Distance(now[i], previous[i]));
+                deepestIntoPlate = MathF.Max(deepestIntoPlate, plateFront - (now[i].Z - CoinTable.CoinDiameter / 2f));
+            }
+            previous = now;
+        }
+
+        var maxPlateStep = stroke * MathF.PI / period * FrameClock.FixedStep;
+        Assert.True(largestStep < maxPlateStep * 2f, $"a coin jumped {largestStep} in one frame (plate moves at most {maxPlateStep})");
+        Assert.True(deepestIntoPlate < 0.05f, $"a coin sank {deepestIntoPlate} into the plate");
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var end = coins[i].Transform.Position;
+            Assert.True(end.Z - start[i].Z > stroke - 1.2f, $"coin {i} moved only from {start[i]} to {end}");
+            Assert.InRange(end.Y, CoinTable.CoinRestY - 0.02f, CoinTable.CoinRestY + 0.02f);
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_is_driven_by_velocity_towards_its_target()
+    {
+        Rigidbody plate = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            var gameObject = new GameObject("Plate");
+            gameObject.Transform.Position = new Vector3(0, 1f, 0);
+            gameObject.AddComponent<BoxCollider>().Size = PlateSize;
+            plate = gameObject.AddComponent<Rigidbody>();
+            plate.IsKinematic = true;
+        });
+
+        plate.MovePosition(new Vector3(0, 1f, 0.5f));
+        host.RunFrame();
+        Assert.Equal(0.5f * 60f, plate.Velocity.Z, 0.01f);
+        Assert.Equal(0.5f, plate.Transform.Position.Z, 0.001f);
+
+        plate.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f));
+        host.RunFrame();
+        Assert.Equal(0.1f * 60f, plate.AngularVelocity.Y, 0.01f);
+        Assert.Equal(0f, plate.Velocity.Z, 0.001f);
+
+        // Left alone it stops.
+        host.RunFrames(2);
+        Assert.Equal(Vector3.Zero, plate.Velocity);
+        Assert.Equal(Vector3.Zero, plate.AngularVelocity);
+    }
+}
