@@ -1,16 +1,188 @@
+using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Input;
+using CoinPusher.Engine.Rendering;
 
 namespace CoinPusher.Engine.Gui;
 
-/// <summary>Runs the screen-UI passes of a frame: one per pointer event, then one drawing pass.</summary>
+/// <summary>
+/// Runs the screen-UI passes of a frame: one per pointer event, then one drawing pass, and keeps the state the
+/// <see cref="Gui"/> facade works on (event, transform, tint, the button being held).
+/// </summary>
 public sealed class GuiSystem
 {
+    private const int NoButton = -1;
+
+    private Matrix3x2 matrix = Matrix3x2.Identity;
+    private Matrix3x2 inverse = Matrix3x2.Identity;
+    private bool invertible = true;
+    private int buttonCounter;
+    private int heldButton = NoButton;
+    private Rect heldRect;
+    private bool pointerHeld;
+
+    /// <summary>The commands of this frame's drawing pass; cleared when the frame's passes begin.</summary>
     public GuiDrawList DrawList { get; } = new();
 
+    /// <summary>The event of the running pass (reused between passes).</summary>
+    public GuiEvent CurrentEvent { get; } = new();
+
+    /// <summary>True while OnGUI calls run; the facade refuses to work outside.</summary>
+    public bool InPass { get; private set; }
+
+    /// <summary>The drawing transform of the pass: screen-UI pixels to screen pixels. Identity at the start of every pass.</summary>
+    public Matrix3x2 Matrix
+    {
+        get => matrix;
+        set
+        {
+            matrix = value;
+            invertible = Matrix3x2.Invert(value, out inverse);
+        }
+    }
+
+    /// <summary>The tint for following draws; white at the start of every pass.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// Once per frame, after the world is drawn: one pass per pointer event of the frame in order, then the drawing pass.
+    /// Every pass calls OnGUI on each started component that overrides it.
+    /// </summary>
     internal void RunPasses(CallbackList listeners, InputSystem input, int screenWidth, int screenHeight)
     {
         DrawList.Clear();
-        listeners.ForEachStarted(static c => c.OnGUI());
+        var frame = input.Frame;
+        var events = frame.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var pointerEvent = events[i];
+            var type = pointerEvent.Type == PointerEventType.Down ? GuiEventType.MouseDown : GuiEventType.MouseUp;
+            RunPass(listeners, type, ToScreenUi(pointerEvent.Position, screenHeight));
+        }
+        pointerHeld = frame.PrimaryHeld;
+        RunPass(listeners, GuiEventType.Repaint, ToScreenUi(frame.PointerPosition, screenHeight));
     }
+
+    /// <summary>Input positions grow upwards from the bottom-left corner; the screen UI's grow downwards from the top-left.</summary>
+    internal static Vector2 ToScreenUi(Vector2 inputPosition, int screenHeight) => new(inputPosition.X, screenHeight - inputPosition.Y);
+
+    internal void RunPass(CallbackList listeners, GuiEventType type, Vector2 mousePosition)
+    {
+        BeginPass(type, mousePosition);
+        try
+        {
+            listeners.ForEachStarted(static c => c.OnGUI());
+        }
+        finally
+        {
+            EndPass();
+        }
+    }
+
+    internal void BeginPass(GuiEventType type, Vector2 mousePosition)
+    {
+        CurrentEvent.Reset(type, mousePosition);
+        Matrix = Matrix3x2.Identity;
+        Color = Color.White;
+        buttonCounter = 0;
+        // A new press starts afresh, even if the release of the last one never arrived.
+        if (type == GuiEventType.MouseDown) heldButton = NoButton;
+        InPass = true;
+    }
+
+    internal void EndPass()
+    {
+        InPass = false;
+        // Whatever happened in this pass, a release ends the press (also when the pressed button was not drawn again).
+        if (CurrentEvent.Type == GuiEventType.MouseUp) heldButton = NoButton;
+    }
+
+    /// <summary>True when the pointer, taken back through the drawing transform, lies inside <paramref name="rect"/>.</summary>
+    internal bool PointerInside(Rect rect)
+    {
+        if (!invertible) return false;
+        return rect.Contains(Vector2.Transform(CurrentEvent.MousePosition, inverse));
+    }
+
+    internal bool Button(Rect rect, string caption, GuiStyle style)
+    {
+        var id = buttonCounter++;
+        var evt = CurrentEvent;
+        var isHeld = heldButton == id && heldRect == rect;
+        switch (evt.Type)
+        {
+            case GuiEventType.MouseDown:
+                if (!evt.Used && PointerInside(rect))
+                {
+                    heldButton = id;
+                    heldRect = rect;
+                    evt.Use();
+                }
+                return false;
+            case GuiEventType.MouseUp:
+                if (!isHeld) return false;
+                heldButton = NoButton;
+                if (evt.Used || !PointerInside(rect)) return false;
+                evt.Use();
+                return true;
+            default:
+                DrawButton(rect, caption, style, isHeld && pointerHeld);
+                return false;
+        }
+    }
+
+    private void DrawButton(Rect rect, string caption, GuiStyle style, bool held)
+    {
+        var state = style.Normal;
+        if (held)
+        {
+            // The held look shows only while the pointer is over the button, since releasing elsewhere cancels.
+            if (PointerInside(rect) && style.Active.Background is not null) state = style.Active;
+        }
+        else if (heldButton == NoButton && style.Hover.Background is not null && PointerInside(rect))
+        {
+            state = style.Hover;
+        }
+        if (state.Background is { } background) AddImage(rect, background);
+        if (!string.IsNullOrEmpty(caption)) AddText(rect, caption, style, state.TextColor);
+    }
+
+    internal void Label(Rect rect, string text, GuiStyle style)
+    {
+        if (CurrentEvent.Type != GuiEventType.Repaint) return;
+        if (style.Normal.Background is { } background) AddImage(rect, background);
+        if (!string.IsNullOrEmpty(text)) AddText(rect, text, style, style.Normal.TextColor);
+    }
+
+    internal void Label(Rect rect, Texture image, GuiStyle style)
+    {
+        if (CurrentEvent.Type != GuiEventType.Repaint) return;
+        if (style.Normal.Background is { } background) AddImage(rect, background);
+        AddImage(FitInside(rect, image.Width, image.Height), image);
+    }
+
+    internal void DrawTexture(Rect rect, Texture image)
+    {
+        if (CurrentEvent.Type != GuiEventType.Repaint) return;
+        AddImage(rect, image);
+    }
+
+    /// <summary>The largest rectangle of the image's aspect ratio that fits inside <paramref name="rect"/>, centred.</summary>
+    internal static Rect FitInside(Rect rect, int width, int height)
+    {
+        var scale = MathF.Min(rect.Width / width, rect.Height / height);
+        float w = width * scale, h = height * scale;
+        return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+    }
+
+    private void AddImage(Rect rect, Texture image) =>
+        DrawList.Add(new GuiCommand(GuiCommandKind.Image, rect, matrix, Color, image, null, null, 0, TextAnchor.UpperLeft, false, 0f, default));
+
+    // The text colour of the style, tinted by the current colour, travels as the command's tint.
+    private void AddText(Rect rect, string text, GuiStyle style, Color textColor) =>
+        DrawList.Add(new GuiCommand(
+            GuiCommandKind.Text, rect, matrix, Multiply(Color, textColor), null, text, style.Font, style.FontSize,
+            style.Alignment, style.WordWrap, style.OutlineWidth, style.OutlineColor.WithAlpha(style.OutlineColor.A * Color.A)));
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }
