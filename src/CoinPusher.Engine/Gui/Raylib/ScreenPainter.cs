@@ -1,5 +1,4 @@
 using System.Numerics;
-using CoinPusher.Engine.Rendering;
 using CoinPusher.Engine.Rendering.Raylib;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
