@@ -24,11 +24,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         InitAudioDevice();
         IsAvailable = IsAudioDeviceReady();
-        if (!IsAvailable)
-        {
-            Log.Info("No sound device: the game runs silently.");
-            CloseAudioDevice();
-        }
+        if (!IsAvailable) Log.Info("No sound device: the game runs silently.");
     }
 
     public bool IsAvailable { get; }

@@ -61,7 +61,11 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         var codepoints = new List<int>(96 + 96 + 256 + ExtraCodepoints.Length);
         for (var c = 0x20; c <= 0x7E; c++) codepoints.Add(c);
         for (var c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
-        for (var c = 0x400; c <= 0x4FF; c++) codepoints.Add(c);
+        for (var c = 0x400; c <= 0x4FF; c++)
+        {
+            // Combining marks (U+0483–U+0489) draw over the previous letter; texts never use them alone.
+            if (c is < 0x483 or > 0x489) codepoints.Add(c);
+        }
         codepoints.AddRange(ExtraCodepoints);
         var loaded = LoadFontEx(file, BaseSize, [.. codepoints], codepoints.Count);
         // Mipmaps keep small text smooth when the large atlas is drawn at a fraction of its size.

@@ -7,7 +7,7 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The one shader every mesh is drawn with: instanced transforms, one directional light plus ambient, Blinn-Phong
-/// highlights with a sky-and-floor reflection and a rim for metal, texture × colour × vertex colour, emission, unlit.
+/// highlights, and for metal a reflection of a simple room and a bright rim at grazing angles, texture × colour × vertex colour, emission, unlit.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -30,7 +30,8 @@ internal sealed class LitShader : IDisposable
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // Pieces are scaled evenly, so the model matrix turns normals right; an inverse per vertex costs llvmpipe dearly.
+            fragNormal = mat3(instanceTransform) * vertexNormal;
             gl_Position = mvp * world;
         }
         """;
@@ -62,16 +63,21 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
             vec3 toView = normalize(viewPosition - fragPosition);
+            float ndv = max(dot(n, toView), 0.0);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 halfway = normalize(toLight + toView);
-            float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), surface.y) : 0.0;
-            // Metal reflects a bright sky above and a dark floor below, tinted by its own colour.
-            vec3 reflected = reflect(-toView, n);
-            vec3 sky = mix(ambientColor * 0.35, ambientColor * 1.6 + lightColor * 0.35, smoothstep(-0.2, 0.6, reflected.y));
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0);
+            float nh = max(dot(n, halfway), 0.0);
+            float highlight = diffuse > 0.0 ? pow(nh, surface.y) + 0.2 * pow(nh, surface.y * 0.25) : 0.0;
             vec3 matte = base.rgb * (ambientColor + lightColor * diffuse);
-            vec3 shiny = base.rgb * (sky + lightColor * diffuse * 0.6) + base.rgb * rim * 0.6;
-            vec3 lit = mix(matte, shiny, metal * 0.8) + mix(lightColor, lightColor * base.rgb * 1.4, metal * 0.5) * highlight * metal;
+            // Metal mirrors a made-up room: a dark floor, a bright band at the horizon, a softer sky above.
+            vec3 reflected = reflect(-toView, n);
+            vec3 room = mix(ambientColor * 0.3, ambientColor * 0.9 + lightColor * 0.8, smoothstep(-0.35, 0.3, reflected.y));
+            room = mix(room, ambientColor * 0.8 + lightColor * 0.15, smoothstep(0.3, 0.95, reflected.y));
+            float fresnel = pow(1.0 - ndv, 4.0);
+            vec3 metallic = base.rgb * (room + lightColor * diffuse * 0.25)
+                + mix(base.rgb, vec3(1.0), fresnel) * fresnel * 0.5 * (ambientColor + lightColor * 0.5);
+            vec3 shine = lightColor * mix(vec3(1.0), base.rgb, 0.4) * highlight;
+            vec3 lit = mix(matte, metallic, metal) + shine * metal;
             finalColor = vec4(lit + emission, base.a);
         }
         """;

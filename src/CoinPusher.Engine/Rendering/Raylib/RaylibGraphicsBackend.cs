@@ -27,6 +27,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     private readonly ParticleDrawer particles;
     private readonly List<RenderTexture> targets = [];
     private Matrix4x4[] instances = new Matrix4x4[256];
+    private float[] distances = new float[256];
     private RenderTexture2D frame;
     private bool frameOpen;
     private bool disposed;
@@ -204,9 +205,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         if (light is not null) shader.SetScene(light.Direction, light.Color, light.Intensity, world.AmbientColor, camera.Transform.Position);
         else shader.SetScene(Vector3.UnitY * -1f, Core.Color.Black, 0f, world.AmbientColor, camera.Transform.Position);
 
-        DrawBatches(world, camera.CullingMask, transparent: false);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        DrawBatches(world, camera.CullingMask, eye, forward, transparent: false);
         Rlgl.DisableDepthMask();
-        DrawBatches(world, camera.CullingMask, transparent: true);
+        DrawBatches(world, camera.CullingMask, eye, forward, transparent: true);
         Rlgl.DisableBackfaceCulling();
         particles.Draw(world, camera);
         Rlgl.DrawRenderBatchActive();
@@ -218,7 +221,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void DrawBatches(RenderWorld world, int cullingMask, bool transparent)
+    private void DrawBatches(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
     {
         var batches = world.Batches;
         for (var b = 0; b < batches.Count; b++)
@@ -227,6 +230,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             if (batch.Material.Transparent != transparent) continue;
             var count = batch.CollectWorldMatrices(cullingMask, ref instances);
             if (count == 0) continue;
+            SortByDistance(count, eye, forward, transparent);
             for (var i = 0; i < count; i++) instances[i] = Matrix4x4.Transpose(instances[i]);
             var mesh = meshes.Get(batch.Mesh);
             var material = materials.Get(batch.Material);
@@ -234,5 +238,18 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             DrawMeshInstanced(mesh, material, instances, count);
             MeshDrawCalls++;
         }
+    }
+
+    /// <summary>
+    /// Opaque pieces nearest first, so the depth test throws away the hidden parts of a pile before they are shaded
+    /// (software GL pays for every covered pixel); transparent ones farthest first, so they blend in the right order.
+    /// </summary>
+    private void SortByDistance(int count, Vector3 eye, Vector3 forward, bool farthestFirst)
+    {
+        if (count < 2) return;
+        if (distances.Length < count) distances = new float[instances.Length];
+        var sign = farthestFirst ? -1f : 1f;
+        for (var i = 0; i < count; i++) distances[i] = sign * Vector3.Dot(instances[i].Translation - eye, forward);
+        Array.Sort(distances, instances, 0, count);
     }
 }
