@@ -31,6 +31,7 @@ public sealed class WindowHostTests
         public Vector3 RedOnScreen;
         public Vector3 BlueOnScreen;
         public Texture Image = null!;
+        public RenderTexture Snapshot = null!;
         public int BackPresses;
 
         protected internal override void Update()
@@ -78,6 +79,13 @@ public sealed class WindowHostTests
             // The time limit ends the run by the close path: the game sees the back key once.
             Assert.Equal(1, probe.BackPresses);
             Assert.Contains(log, e => e.Message.StartsWith("Screenshot written", StringComparison.Ordinal));
+
+            // One request, one render, read back with its top row first.
+            var snapshot = probe.Snapshot;
+            Assert.Equal(1, snapshot.RenderCount);
+            Assert.Equal(new Color(0.1f, 0.8f, 0.1f), Rounded(snapshot.Image.GetPixel(32, 1)));
+            Assert.True(snapshot.Image.GetPixel(32, 32).R > 0.5f, "the red box in the middle");
+            Assert.True(snapshot.Image.GetPixel(32, 62).B > snapshot.Image.GetPixel(32, 62).G, "the blue-grey table at the bottom");
 
             var image = RlRaylib.LoadImage(file);
             try
@@ -129,13 +137,28 @@ public sealed class WindowHostTests
         for (var y = 0; y < 8; y++)
             for (var x = 0; x < 8; x++) image.SetPixel(x, y, new Color(1, 0, 1));
 
+        // A disabled camera asked for one picture: level with the red box, so the table fills the bottom half and the
+        // green background the top half of its picture.
+        var snapshot = new RenderTexture(64, 64, "Snapshot");
+        var snapObject = new GameObject("Snapshot camera");
+        snapObject.Transform.Position = new Vector3(2.2f, 0.6f, -4f);
+        var snapCamera = snapObject.AddComponent<Camera>();
+        snapCamera.TargetTexture = snapshot;
+        snapCamera.BackgroundColor = new Color(0.1f, 0.8f, 0.1f);
+        snapCamera.LookAt(new Vector3(2.2f, 0.6f, 1.5f));
+        snapCamera.Enabled = false;
+        snapCamera.Render();
+
         var probe = new GameObject("Probe").AddComponent<Probe>();
+        probe.Snapshot = snapshot;
         probe.Camera = camera;
         probe.RedBox = red;
         probe.BlueBox = blue;
         probe.Image = image;
         return probe;
     }
+
+    private static Color Rounded(Color c) => new(MathF.Round(c.R, 1), MathF.Round(c.G, 1), MathF.Round(c.B, 1), MathF.Round(c.A, 1));
 
     private static Transform Place(string name, Mesh mesh, Material material, Vector3 position)
     {
