@@ -1,0 +1,146 @@
+using CoinPusher.Engine.Audio;
+using CoinPusher.Engine.Audio.Raylib;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Input.Raylib;
+using CoinPusher.Engine.Platform;
+using CoinPusher.Engine.Rendering.Raylib;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace CoinPusher.Engine.Hosting;
+
+/// <summary>
+/// Runs the game in a resizable raylib window with vsync, real time and sound (silently when the machine has no sound
+/// device). Each scene is laid out for the window's size at its start; later resizes scale the picture letterboxed.
+/// F11 toggles fullscreen, minimising pauses the game, and closing the window reaches the game as the back key.
+/// Creating it opens the window: nothing else in the engine touches raylib.
+/// </summary>
+public sealed class WindowHost : IGameHost
+{
+    public const string Title = "CoinPusher";
+
+    /// <summary>Longest frame time handed to the game, so a stall (a drag of the window, a debugger) doesn't jump the world.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly RaylibInputSource input = new();
+    private readonly CloseRequest close;
+    private bool closeAsked;
+
+    public WindowHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(Options.ScreenWidth, Options.ScreenHeight, Title);
+        // Escape is the game's back key; only the window's close button asks to close.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(120, 160);
+
+        Graphics = new RaylibGraphicsBackend();
+        var sound = new RaylibAudioBackend();
+        Audio = sound.IsAvailable ? sound : new RecordingAudioBackend();
+        if (!sound.IsAvailable) sound.Dispose();
+        close = new CloseRequest(input);
+        Runtime = new Runtime(
+            new RuntimeOptions
+            {
+                Seed = Options.Seed,
+                Physics = Options.Physics,
+                ScreenWidth = GetScreenWidth(),
+                ScreenHeight = GetScreenHeight(),
+                Paths = Options.Paths,
+            },
+            new RuntimeBackends(close, Graphics, Audio, new SystemRealTime()));
+        Runtime.Scenes.SceneBuilding += OnSceneBuilding;
+        Log.Info($"Window opened at {GetScreenWidth()} × {GetScreenHeight()}.");
+    }
+
+    public HostOptions Options { get; }
+    public Runtime Runtime { get; }
+    public RaylibGraphicsBackend Graphics { get; }
+    public IAudioBackend Audio { get; }
+    public bool Closed { get; private set; }
+
+    /// <summary>Builds a scene now and replaces the active one; it is laid out for the window's current size.</summary>
+    public bool LoadScene(string name) => Runtime.Scenes.LoadImmediately(name);
+
+    /// <summary>
+    /// Runs frames until the game quits, the window is closed or <see cref="HostOptions.Seconds"/> of game time have
+    /// passed; the last two reach the game as the back key first, and the host shuts down after that frame.
+    /// </summary>
+    public void Run()
+    {
+        while (!Closed) RunFrame();
+    }
+
+    /// <summary>One pass of the window loop: events, pause state, one game frame when not paused, and the picture.</summary>
+    public void RunFrame()
+    {
+        if (Closed) return;
+        if (WindowShouldClose()) RequestClose();
+        if (Options.Seconds is { } seconds && Runtime.Clock.Elapsed >= seconds - 0.5 * (1 / 60.0)) RequestClose();
+
+        var minimised = IsWindowMinimized();
+        if (minimised != Runtime.IsPaused) Runtime.SetPaused(minimised);
+
+        BeginDrawing();
+        ClearBackground(new RlColor(0, 0, 0, 255));
+        if (!Runtime.IsPaused)
+        {
+            input.Letterbox = CurrentLetterbox();
+            Runtime.RunFrame(Math.Min(GetFrameTime(), MaxFrameTime));
+        }
+        Graphics.Present(CurrentLetterbox());
+        EndDrawing();
+
+        // A paused game draws nothing new: don't spin while minimised.
+        if (Runtime.IsPaused) WaitTime(0.05);
+        else if (Runtime.Input.Frame.FullscreenTogglePressed) ToggleBorderlessWindowed();
+
+        if (Runtime.QuitRequested || close.Delivered) Close();
+    }
+
+    /// <summary>As if the window's close button were pressed: the back key reaches the game in the next frame, then the host shuts down.</summary>
+    public void RequestClose()
+    {
+        if (closeAsked) return;
+        closeAsked = true;
+        close.Request();
+        // A minimised game would never run the frame that carries the close.
+        if (Runtime.IsPaused) Runtime.SetPaused(false);
+    }
+
+    /// <summary>Writes the screenshot asked for, removes every object (their OnDisable runs), then closes the devices and the window.</summary>
+    public void Close()
+    {
+        if (Closed) return;
+        Closed = true;
+        if (Options.ScreenshotFile is { } file) WriteScreenshot(file);
+        Runtime.Scenes.SceneBuilding -= OnSceneBuilding;
+        Runtime.Dispose();
+        CloseWindow();
+        Log.Info("Window closed.");
+    }
+
+    public void Dispose() => Close();
+
+    private void WriteScreenshot(string file)
+    {
+        try
+        {
+            if (Graphics.SaveFrame(file)) Log.Info($"Screenshot written to '{file}'.");
+            else Log.Error($"The screenshot couldn't be written to '{file}'.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot couldn't be written to '{file}': {exception.Message}");
+        }
+    }
+
+    private WindowLetterbox CurrentLetterbox() =>
+        WindowLetterbox.Fit(GetScreenWidth(), GetScreenHeight(), Runtime.ScreenWidth, Runtime.ScreenHeight);
+
+    // A scene is laid out once for the window as it is when the scene starts.
+    private void OnSceneBuilding(string scene) => Runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+}

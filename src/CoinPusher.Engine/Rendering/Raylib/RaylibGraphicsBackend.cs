@@ -1,0 +1,255 @@
+using System.Numerics;
+using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Gui.Raylib;
+using CoinPusher.Engine.Hosting;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace CoinPusher.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws frames with raylib into an off-screen picture of the logical screen size: cameras in depth order, meshes
+/// batched by (mesh, material) and drawn instanced, particles, then the screen UI. The window host then scales the
+/// picture into the window. Needs an open raylib window; only <see cref="WindowHost"/> creates it.
+/// </summary>
+public sealed class RaylibGraphicsBackend : IGraphicsBackend
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly DeviceTextures textures = new();
+    private readonly DeviceMeshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly DeviceMaterials materials;
+    private readonly FontCache fonts = new();
+    private readonly ScreenPainter painter;
+    private readonly ParticleDrawer particles;
+    private readonly List<RenderTexture> targets = [];
+    private Matrix4x4[] instances = new Matrix4x4[256];
+    private float[] distances = new float[256];
+    private RenderTexture2D frame;
+    private bool frameOpen;
+    private bool disposed;
+
+    public RaylibGraphicsBackend()
+    {
+        materials = new DeviceMaterials(shader, textures);
+        painter = new ScreenPainter(textures, fonts);
+        particles = new ParticleDrawer(textures);
+    }
+
+    public int FrameWidth => frame.Texture.Width;
+    public int FrameHeight => frame.Texture.Height;
+
+    /// <summary>Draw calls issued for meshes in the last frame (one per batch per camera).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Starts a frame of the logical screen size; the off-screen picture is made again when that size changes.</summary>
+    public void BeginFrame(int screenWidth, int screenHeight)
+    {
+        if (frame.Id == 0 || frame.Texture.Width != screenWidth || frame.Texture.Height != screenHeight)
+        {
+            if (frame.Id != 0) UnloadRenderTexture(frame);
+            frame = LoadRenderTexture(screenWidth, screenHeight);
+            SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        }
+        MeshDrawCalls = 0;
+        BeginTextureMode(frame);
+        frameOpen = true;
+        ClearBackground(new RlColor(0, 0, 0, 255));
+    }
+
+    /// <summary>Draws every running camera (those with a target texture into it) and the one-shot renders asked for.</summary>
+    public void DrawWorld(RenderWorld world)
+    {
+        if (HasOffscreenWork(world))
+        {
+            EndTextureMode();
+            foreach (var camera in world.Cameras)
+                if (camera.TargetTexture is not null) RenderIntoTarget(camera, world);
+            foreach (var camera in world.PendingRenders)
+                if (camera.TargetTexture is not null && !IsRunning(camera, world)) RenderIntoTarget(camera, world);
+            BeginTextureMode(frame);
+        }
+        foreach (var camera in world.Cameras)
+            if (camera.TargetTexture is null) DrawCamera(camera, world, frame.Texture.Width, frame.Texture.Height);
+        foreach (var camera in world.PendingRenders)
+            if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, frame.Texture.Width, frame.Texture.Height);
+    }
+
+    public void DrawScreen(GuiDrawList drawList) => painter.Paint(drawList);
+
+    public void EndFrame()
+    {
+        if (!frameOpen) return;
+        EndTextureMode();
+        frameOpen = false;
+    }
+
+    /// <summary>The size text takes in the screen UI, as the painter lays it out.</summary>
+    public Vector2 MeasureText(string text, Gui.Font? font, int fontSize) => painter.MeasureText(text, font, fontSize);
+
+    /// <summary>Scales the last frame into the window's framebuffer through the letterbox (the host calls it between BeginDrawing and EndDrawing).</summary>
+    public void Present(WindowLetterbox box)
+    {
+        if (frame.Id == 0) return;
+        var size = box.Size;
+        // Render textures are stored bottom row first: a negative source height turns the picture upright.
+        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        DrawTexturePro(frame.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG (top row first), creating the folder; false when there is no frame yet.</summary>
+    public unsafe bool SaveFrame(string file)
+    {
+        if (frame.Id == 0) return false;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = LoadImageFromTexture(frame.Texture);
+        ImageFlipVertical(ref image);
+        var written = ExportImage(image, file);
+        UnloadImage(image);
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        EndFrame();
+        foreach (var target in targets)
+        {
+            if (target.DeviceHandle is RenderTexture2D device) UnloadRenderTexture(device);
+            target.DeviceHandle = null;
+        }
+        targets.Clear();
+        particles.Dispose();
+        materials.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        shader.Dispose();
+        if (frame.Id != 0) UnloadRenderTexture(frame);
+        frame = default;
+    }
+
+    private static bool HasOffscreenWork(RenderWorld world)
+    {
+        foreach (var camera in world.Cameras)
+            if (camera.TargetTexture is not null) return true;
+        foreach (var camera in world.PendingRenders)
+            if (camera.TargetTexture is not null) return true;
+        return false;
+    }
+
+    private static bool IsRunning(Camera camera, RenderWorld world)
+    {
+        foreach (var running in world.Cameras)
+            if (ReferenceEquals(running, camera)) return true;
+        return false;
+    }
+
+    private void RenderIntoTarget(Camera camera, RenderWorld world)
+    {
+        var target = camera.TargetTexture!;
+        if (target.DeviceHandle is not RenderTexture2D device)
+        {
+            device = LoadRenderTexture(target.Width, target.Height);
+            target.DeviceHandle = device;
+            targets.Add(target);
+        }
+        BeginTextureMode(device);
+        DrawCamera(camera, world, target.Width, target.Height);
+        EndTextureMode();
+        if (target.CopyToImage) CopyBack(device, target.Image);
+        target.MarkRendered();
+    }
+
+    private static unsafe void CopyBack(RenderTexture2D device, Texture image)
+    {
+        var read = LoadImageFromTexture(device.Texture);
+        var rowBytes = image.Width * 4;
+        var pixels = (byte*)read.Data;
+        // Stored bottom row first: the engine's textures start at the top.
+        for (var row = 0; row < image.Height; row++)
+            new ReadOnlySpan<byte>(pixels + (image.Height - 1 - row) * rowBytes, rowBytes).CopyTo(image.Pixels.AsSpan(row * rowBytes, rowBytes));
+        UnloadImage(read);
+        image.Apply();
+    }
+
+    private void DrawCamera(Camera camera, RenderWorld world, int width, int height)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ScreenPainter.ToDevice(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                DepthClear.Clear();
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        // raylib keeps column-vector matrices; the engine's are row-vector: hand them over transposed.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GetProjectionMatrix(width / (float)height)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The engine's view is mirrored against OpenGL's, so front faces come out clockwise: cull the other side.
+        Rlgl.SetCullFace(CullFront);
+
+        var light = world.MainLight;
+        if (light is not null) shader.SetScene(light.Direction, light.Color, light.Intensity, world.AmbientColor, camera.Transform.Position);
+        else shader.SetScene(Vector3.UnitY * -1f, Core.Color.Black, 0f, world.AmbientColor, camera.Transform.Position);
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        DrawBatches(world, camera.CullingMask, eye, forward, transparent: false);
+        Rlgl.DisableDepthMask();
+        DrawBatches(world, camera.CullingMask, eye, forward, transparent: true);
+        Rlgl.DisableBackfaceCulling();
+        particles.Draw(world, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawBatches(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
+    {
+        var batches = world.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Material.Transparent != transparent) continue;
+            var count = batch.CollectWorldMatrices(cullingMask, ref instances);
+            if (count == 0) continue;
+            SortByDistance(count, eye, forward, transparent);
+            for (var i = 0; i < count; i++) instances[i] = Matrix4x4.Transpose(instances[i]);
+            var mesh = meshes.Get(batch.Mesh);
+            var material = materials.Get(batch.Material);
+            shader.SetSurface(batch.Material);
+            DrawMeshInstanced(mesh, material, instances, count);
+            MeshDrawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// Opaque pieces nearest first, so the depth test throws away the hidden parts of a pile before they are shaded
+    /// (software GL pays for every covered pixel); transparent ones farthest first, so they blend in the right order.
+    /// </summary>
+    private void SortByDistance(int count, Vector3 eye, Vector3 forward, bool farthestFirst)
+    {
+        if (count < 2) return;
+        if (distances.Length < count) distances = new float[instances.Length];
+        var sign = farthestFirst ? -1f : 1f;
+        for (var i = 0; i < count; i++) distances[i] = sign * Vector3.Dot(instances[i].Translation - eye, forward);
+        Array.Sort(distances, instances, 0, count);
+    }
+}
