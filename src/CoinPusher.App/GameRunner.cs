@@ -36,6 +36,8 @@ internal static class GameRunner
         try
         {
             using var host = CreateHost(settings, options);
+            var piecesOnTable = 0;
+            host.Runtime.ShuttingDown += () => piecesOnTable = statistics.PiecesOnTable;
             var firstScene = GameScenes.Register(host.Runtime.Scenes, settings.ToGameLaunch());
             host.LoadScene(firstScene);
             host.Run();
@@ -50,7 +52,7 @@ internal static class GameRunner
                 CoinsDropped = statistics.CoinsDropped,
                 PiecesWon = statistics.PiecesWon,
                 PiecesLost = statistics.PiecesLost,
-                PiecesOnTable = statistics.PiecesOnTable,
+                PiecesOnTable = piecesOnTable,
                 Errors = Log.ErrorCount,
             };
         }
@@ -69,7 +71,7 @@ internal static class GameRunner
     }
 
     private static IGameHost CreateHost(LaunchSettings settings, HostOptions options) =>
-        settings.Headless ? new HeadlessHost(options) : new HeadlessHost(options);
+        settings.Headless ? new HeadlessHost(options) : new WindowHost(options);
 
     private static void WriteStats(string? file, RunSummary summary)
     {

@@ -132,10 +132,14 @@ public sealed class Runtime : IDisposable
         Lifecycle.PauseListeners.ForEach(paused, static (c, p) => c.OnApplicationPause(p));
     }
 
+    /// <summary>Raised once when the run ends, before any object is removed: the last moment the world is whole.</summary>
+    public event Action? ShuttingDown;
+
     /// <summary>Removes every object (their OnDisable and OnDestroy run) and releases the backends.</summary>
     public void Dispose()
     {
         if (Current != this) return;
+        ShuttingDown?.Invoke();
         Scenes.UnloadAll();
         Physics.Dispose();
         Graphics.Dispose();

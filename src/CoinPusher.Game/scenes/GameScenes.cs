@@ -1,6 +1,6 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
-using CoinPusher.Game.Content;
+using CoinPusher.Game.Content.Demo;
 
 namespace CoinPusher.Game.Scenes;
 
