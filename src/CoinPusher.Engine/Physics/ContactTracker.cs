@@ -32,6 +32,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly List<PairKey> stale = new(64);
     private readonly List<ContactEvent> began = new(64);
     private readonly List<ContactEvent> delivering = new(64);
+
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<ContactEvent> ContactEventOrder = static (x, y) =>
+    {
+        var low = x.Key.Low.CompareTo(y.Key.Low);
+        return low != 0 ? low : x.Key.High.CompareTo(y.Key.High);
+    };
     private long step;
 
     public int PairCount => pairs.Count;
@@ -74,7 +81,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         stale.Clear();
 
         // Worker threads record in no fixed order; sorting keeps multithreaded runs repeatable.
-        if (began.Count > 1) began.Sort(ContactEventOrder.Instance);
+        if (began.Count > 1) CollectionsMarshal.AsSpan(began).Sort(ContactEventOrder);
     }
 
     /// <summary>Hands out the events of the last step, on the main thread; the receivers may remove objects meanwhile.</summary>
@@ -166,14 +173,4 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             && !Receiver(A).IsMarkedForRemoval && !Receiver(B).IsMarkedForRemoval;
     }
 
-    private sealed class ContactEventOrder : IComparer<ContactEvent>
-    {
-        public static readonly ContactEventOrder Instance = new();
-
-        public int Compare(ContactEvent x, ContactEvent y)
-        {
-            var low = x.Key.Low.CompareTo(y.Key.Low);
-            return low != 0 ? low : x.Key.High.CompareTo(y.Key.High);
-        }
-    }
 }

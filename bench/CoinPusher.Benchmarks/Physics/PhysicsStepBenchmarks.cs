@@ -1,0 +1,157 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Hosting;
+using CoinPusher.Engine.Physics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace CoinPusher.Benchmarks.Physics;
+
+/// <summary>
+/// One physics step of the same pile in a bare Jitter2 world and through the engine (sync, step, write-back, contact
+/// tracking and delivery), so the ratio is the engine's overhead. Allocations per step should be zero.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    private const float Dt = 1f / 60f;
+    private const int WarmUpSteps = 600;
+
+    private World bareWorld = null!;
+    private RigidBody barePlate = null!;
+    private long bareStep;
+    private readonly List<RigidBody> bareCoins = [];
+    private int[] bareSlowSteps = [];
+
+    private HeadlessHost host = null!;
+    private PhysicsWorld engineWorld = null!;
+    private Transform enginePlate = null!;
+    private long engineStep;
+    private readonly List<Rigidbody> engineCoins = [];
+
+    [Params(55, 500)]
+    public int Coins { get; set; }
+
+    [GlobalSetup(Target = nameof(BareJitter))]
+    public void SetUpBare()
+    {
+        bareWorld = new World
+        {
+            Gravity = new Vector3(0, CoinPile.Gravity, 0),
+            SubstepCount = 2,
+            SolverIterations = (6, 4),
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+        };
+        foreach (var (center, size) in CoinPile.Statics)
+        {
+            var wall = bareWorld.CreateRigidBody();
+            wall.Position = center;
+            wall.AddShape(new BoxShape(size));
+            wall.MotionType = MotionType.Static;
+            wall.Friction = 0.4f;
+        }
+
+        barePlate = bareWorld.CreateRigidBody();
+        barePlate.Position = CoinPile.PlateStart;
+        barePlate.AddShape(new BoxShape(CoinPile.PlateSize));
+        barePlate.MotionType = MotionType.Kinematic;
+        barePlate.Friction = 0.4f;
+
+        for (var i = 0; i < Coins; i++)
+        {
+            var coin = bareWorld.CreateRigidBody();
+            coin.Position = CoinPile.CoinPosition(i, Coins);
+            coin.AddShape(new CylinderShape(CoinPile.CoinThickness, CoinPile.CoinRadius));
+            coin.SetMassInertia(1f);
+            coin.Friction = 0.4f;
+            coin.EnableCcd = true;
+            bareCoins.Add(coin);
+        }
+        bareSlowSteps = new int[Coins];
+        for (var i = 0; i < WarmUpSteps; i++) BareJitter();
+        Console.WriteLine($"// bare pile: {bareCoins.Count(c => c.IsActive)} of {Coins} coins awake, {bareCoins.Count(c => c.EnableCcd)} with CCD");
+    }
+
+    [GlobalCleanup(Target = nameof(BareJitter))]
+    public void CleanUpBare() => bareWorld.Dispose();
+
+    [GlobalSetup(Target = nameof(Engine))]
+    public void SetUpEngine()
+    {
+        host = new HeadlessHost(new HostOptions
+        {
+            Seed = 1,
+            Physics = new PhysicsSettings { Gravity = new Vector3(0, CoinPile.Gravity, 0) },
+        });
+        host.Runtime.Scenes.Register("Pile", _ =>
+        {
+            foreach (var (center, size) in CoinPile.Statics)
+            {
+                var wall = new GameObject("Wall");
+                wall.Transform.Position = center;
+                wall.AddComponent<BoxCollider>().Size = size;
+            }
+
+            var plate = new GameObject("Plate");
+            plate.Transform.Position = CoinPile.PlateStart;
+            plate.AddComponent<Rigidbody>().IsKinematic = true;
+            plate.AddComponent<BoxCollider>().Size = CoinPile.PlateSize;
+            enginePlate = plate.Transform;
+
+            for (var i = 0; i < Coins; i++)
+            {
+                var coin = new GameObject("Coin");
+                coin.Transform.Position = CoinPile.CoinPosition(i, Coins);
+                engineCoins.Add(coin.AddComponent<Rigidbody>());
+                var cylinder = coin.AddComponent<CylinderCollider>();
+                cylinder.Radius = CoinPile.CoinRadius;
+                cylinder.Height = CoinPile.CoinThickness;
+            }
+        });
+        host.LoadScene("Pile");
+        engineWorld = host.Runtime.Physics;
+        for (var i = 0; i < WarmUpSteps; i++) Engine();
+        Console.WriteLine($"// engine pile: {engineCoins.Count(c => !c.IsSleeping)} of {Coins} coins awake, {engineCoins.Count(c => c.IsCcdEnabled)} with CCD");
+    }
+
+    [GlobalCleanup(Target = nameof(Engine))]
+    public void CleanUpEngine() => host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void BareJitter()
+    {
+        // The plate driven by velocity towards its next position, as the engine does for kinematic bodies.
+        var target = CoinPile.PlatePosition(++bareStep);
+        barePlate.Velocity = (target - (Vector3)barePlate.Position) / Dt;
+        bareWorld.Step(Dt, false);
+
+        // The engine's CCD rule, so that both worlds simulate the same thing.
+        for (var i = 0; i < bareCoins.Count; i++)
+        {
+            var coin = bareCoins[i];
+            if (!coin.IsActive) continue;
+            var speedSquared = ((Vector3)coin.Velocity).LengthSquared();
+            if (coin.EnableCcd)
+            {
+                bareSlowSteps[i] = speedSquared < 4f ? bareSlowSteps[i] + 1 : 0;
+                if (bareSlowSteps[i] >= 10) coin.EnableCcd = false;
+            }
+            else if (speedSquared > 64f)
+            {
+                coin.EnableCcd = true;
+                bareSlowSteps[i] = 0;
+            }
+        }
+    }
+
+    [Benchmark]
+    public void Engine()
+    {
+        enginePlate.Position = CoinPile.PlatePosition(++engineStep);
+        engineWorld.Step(Dt);
+        engineWorld.DeliverContacts();
+    }
+}
