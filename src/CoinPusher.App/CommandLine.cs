@@ -20,10 +20,15 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot taps the table like a player." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file when the run ends." };
         var stats = new Option<string?>("--stats") { Description = "Write a JSON summary of the run to this file." };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size")
+        {
+            Description = "Size of the window (and of a headless screen) as WIDTHxHEIGHT, 540x960 unless given.",
+            CustomParser = result => ParseSize(result),
+        };
 
         var root = new RootCommand("CoinPusher: a 3D coin-pusher arcade game.")
         {
-            dataDir, board, skipIntro, seed, headless, seconds, autoplay, screenshot, stats,
+            dataDir, board, skipIntro, seed, headless, seconds, autoplay, screenshot, stats, windowSize,
         };
         seconds.Validators.Add(result =>
         {
@@ -42,7 +47,23 @@ internal static class CommandLine
             Autoplay = parsed.GetValue(autoplay),
             ScreenshotFile = parsed.GetValue(screenshot),
             StatsFile = parsed.GetValue(stats),
+            WindowSize = parsed.GetValue(windowSize) ?? (540, 960),
         }));
         return root;
+    }
+
+    private static (int Width, int Height)? ParseSize(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192)
+        {
+            return (width, height);
+        }
+        result.AddError($"--window-size takes WIDTHxHEIGHT in pixels (64 to 8192 each), for example 720x1280; '{text}' is not that.");
+        return null;
     }
 }

@@ -25,6 +25,8 @@ internal static class GameRunner
             Seed = settings.Seed,
             Paths = paths,
             Seconds = settings.Seconds,
+            ScreenWidth = settings.WindowSize.Width,
+            ScreenHeight = settings.WindowSize.Height,
             ScreenshotFile = settings.Headless ? null : settings.ScreenshotFile,
             // Deterministic solving keeps a seeded run repeatable even with the solver spread over the cores.
             Physics = new PhysicsSettings { Deterministic = true, MultiThreaded = true },

@@ -14,6 +14,7 @@ internal sealed record LaunchSettings
     public bool Autoplay { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
+    public (int Width, int Height) WindowSize { get; init; } = (540, 960);
 
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }
