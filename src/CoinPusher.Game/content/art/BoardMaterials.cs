@@ -9,7 +9,7 @@ internal static class BoardMaterials
 {
     public static Material Table() => new("Ice table")
     {
-        Color = Color.FromRgb(0xDCEFFA),
+        Color = Color.FromRgb(0xB4DAF0),
         Texture = Frost(),
         Specular = 0.3f,
         Shininess = 14f,

@@ -113,15 +113,15 @@ internal static class PrizePatterns
     {
         var random = new Random(200 + seed);
         var light = Color.FromRgb(0xFFF8D6);
-        for (var row = 0; row < 4; row++)
-            for (var column = 0; column < 5; column++)
+        for (var row = 0; row < 3; row++)
+            for (var column = 0; column < 4; column++)
             {
-                var centre = new Vector2((column + (row % 2) * 0.5f) * Size / 5f, 14f + row * 28f);
+                var centre = new Vector2((column + (row % 2) * 0.5f) * Size / 4f, 18f + row * 37f);
                 var turn = (float)random.NextDouble() * 40f - 20f;
                 Wrapped(canvas, centre, c =>
                 {
-                    var outline = Squashed(TextureCanvas.StarPoints(c, 13f, 6f, 5, turn), c);
-                    var face = Squashed(TextureCanvas.StarPoints(c, 9.5f, 4.2f, 5, turn), c);
+                    var outline = Squashed(TextureCanvas.StarPoints(c, 18f, 8.5f, 5, turn), c);
+                    var face = Squashed(TextureCanvas.StarPoints(c, 13.5f, 6f, 5, turn), c);
                     canvas.FillPolygon(outline, ink).FillPolygon(face, light);
                 });
             }

@@ -137,7 +137,7 @@ internal static class ToyAnimals
         var ivory = Skin.Of(0xFFF8E8);
         t.Ball(P, 4, new(-0.15f, 0.95f, 0f), new(0.72f, 0.52f, 0.52f))
             .Ball(P, 3, new(0.6f, 1.12f, 0f), new(0.36f, 0.36f, 0.36f))
-            .Balls2(C, 2, new(0.5f, 1.12f, 0.36f), new(0.26f, 0.36f, 0.06f), turn: -15f)
+            .Balls2(C, 1, new(0.5f, 1.12f, 0.36f), new(0.26f, 0.36f, 0.06f), turn: -15f)
             .Limb(C, new(0.88f, 1.02f, 0f), new(1.08f, 0.72f, 0f), 0.12f)
             .Limb(C, new(1.08f, 0.72f, 0f), new(1.14f, 0.42f, 0f), 0.1f)
             .Limb(C, new(1.14f, 0.42f, 0f), new(1.3f, 0.3f, 0f), 0.08f)
@@ -197,8 +197,6 @@ internal static class ToyAnimals
             .Balls2(Eye, 0, new(0.94f, 1.34f, 0.15f), new(0.04f, 0.05f, 0.04f))
             .Spike(gold, new(0.78f, 1.38f, 0.1f), new(0.58f, 1.62f, 0.14f), 0.08f, 0.08f, Vector3.UnitZ)
             .Spike(gold, new(0.78f, 1.38f, -0.1f), new(0.58f, 1.62f, -0.14f), 0.08f, 0.08f, Vector3.UnitZ)
-            .Spike(gold, new(0.0f, 1.0f, 0.22f), new(-0.25f, 1.75f, 0.78f), 0.9f, 0.05f, new(0f, 0.6f, -0.8f))
-            .Spike(gold, new(0.0f, 1.0f, -0.22f), new(-0.25f, 1.75f, -0.78f), 0.9f, 0.05f, new(0f, 0.6f, 0.8f))
             .Spike(gold, new(-0.35f, 1.04f, 0f), new(-0.4f, 1.25f, 0f), 0.14f, 0.06f, Vector3.UnitZ)
             .Spike(gold, new(0.05f, 1.08f, 0f), new(0.0f, 1.3f, 0f), 0.14f, 0.06f, Vector3.UnitZ)
             .Limb(P, new(-0.7f, 0.7f, 0f), new(-1.05f, 0.5f, 0f), 0.12f)
@@ -206,5 +204,20 @@ internal static class ToyAnimals
             .Spike(gold, new(-1.34f, 0.62f, 0f), new(-1.52f, 0.72f, 0f), 0.18f, 0.06f, Vector3.UnitY)
             .Legs2(C, 0.3f, 0.22f, 0.12f, 0.45f)
             .Legs2(C, -0.4f, 0.22f, 0.12f, 0.45f);
+        Wing(t, gold, 1f);
+        Wing(t, gold, -1f);
+    }
+
+    /// <summary>A bat wing: three fingers fanning out from the shoulder, each widening to a round outer edge.</summary>
+    private static void Wing(ToyBuilder t, Skin skin, float side)
+    {
+        var shoulder = new Vector3(0.05f, 1.02f, side * 0.2f);
+        var thin = new Vector3(0.17f, -0.67f, side * 0.41f);
+        ReadOnlySpan<Vector3> fingers = [new(0.25f, 0.55f, 0.8f), new(-0.2f, 0.45f, 0.87f), new(-0.6f, 0.3f, 0.75f)];
+        foreach (var finger in fingers)
+        {
+            var direction = Vector3.Normalize(finger with { Z = finger.Z * side });
+            t.Spike(skin, shoulder + direction * 0.8f, shoulder, 0.5f, 0.05f, thin);
+        }
     }
 }
