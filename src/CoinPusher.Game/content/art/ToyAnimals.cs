@@ -94,7 +94,7 @@ internal static class ToyAnimals
             .Ball(P, 3, new(0.72f, 0.92f, 0f), new(0.4f, 0.38f, 0.4f))
             .Balls2(black, 1, new(0.6f, 1.27f, 0.27f), new(0.07f, 0.13f, 0.13f))
             .Balls2(black, 1, new(1.0f, 0.97f, 0.16f), new(0.08f, 0.11f, 0.09f), tilt: 0f, turn: 25f)
-            .Balls2(Skin.Of(0xFFFFFF), 0, new(1.06f, 0.99f, 0.17f), new(0.03f, 0.04f, 0.035f))
+            .Balls2(Skin.Of(0xFAFAFA), 0, new(1.06f, 0.99f, 0.17f), new(0.03f, 0.04f, 0.035f))
             .Ball(black, 0, new(1.12f, 0.86f, 0f), new(0.05f, 0.045f, 0.07f))
             .Legs2(black, 0.4f, 0.3f, 0.18f, 0.45f)
             .Legs2(black, -0.45f, 0.3f, 0.18f, 0.45f);
@@ -103,7 +103,7 @@ internal static class ToyAnimals
     /// <summary>A plump body with a forked tail fin, a dorsal fin, side fins and big eyes, resting on its belly fins.</summary>
     private static void Fish(ToyBuilder t)
     {
-        var white = Skin.Of(0xFFFFFF);
+        var white = Skin.Of(0xFAFAFA);
         t.Ball(P, 4, new(0.1f, 0.62f, 0f), new(0.82f, 0.52f, 0.32f))
             .Spike(C, new(-1.25f, 0.95f, 0f), new(-0.62f, 0.66f, 0f), 0.5f, 0.08f, Vector3.UnitZ)
             .Spike(C, new(-1.25f, 0.3f, 0f), new(-0.62f, 0.58f, 0f), 0.5f, 0.08f, Vector3.UnitZ)

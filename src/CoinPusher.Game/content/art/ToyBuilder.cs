@@ -4,12 +4,16 @@ using CoinPusher.Engine.Rendering;
 
 namespace CoinPusher.Game.Content.Art;
 
-/// <summary>How a toy's part is coloured: the variant's pattern, the variant's plain colour, or a fixed accent colour.</summary>
+/// <summary>
+/// How a toy's part is coloured: the variant's pattern, the variant's plain colour, or a fixed accent colour. Pure white
+/// vertices mark skin; an accent that should look white uses an off-white, so the two never mix up.
+/// </summary>
 internal readonly record struct Skin(PrizePatterns.Region Region, Color Tint)
 {
     public static Skin Pattern => new(PrizePatterns.Region.Pattern, Color.White);
     public static Skin Plain => new(PrizePatterns.Region.Plain, Color.White);
-    public static Skin Of(uint rgb) => new(PrizePatterns.Region.White, Color.FromRgb(rgb));
+    public static Skin Of(uint rgb) =>
+        rgb == 0xFFFFFF ? throw new ArgumentException("Pure white marks skin; use an off-white accent.", nameof(rgb)) : new(PrizePatterns.Region.White, Color.FromRgb(rgb));
 }
 
 /// <summary>
