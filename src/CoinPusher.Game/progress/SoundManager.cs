@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Audio;
 using CoinPusher.Engine.Core;
+using CoinPusher.Game.Board;
 
 namespace CoinPusher.Game.Progress;
 
@@ -31,12 +32,27 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Cues asked for, by kind (also those without a clip yet).</summary>
+    public int[] CuesPlayed { get; } = new int[12];
+
     /// <summary>Plays the cue once at a world position.</summary>
     public void PlayPointSound(SoundType type, Vector3 position)
     {
+        if ((uint)type < (uint)CuesPlayed.Length) CuesPlayed[(int)type]++;
         var clip = GetClip(type);
         if (clip is not null) AudioSource.PlayClipAtPoint(clip, position);
     }
+
+    /// <summary>The cue of a won piece, by its kind.</summary>
+    public SoundType GetSoundTypeOfCoin(CoinBase _coinBase) => _coinBase.cointType switch
+    {
+        CoinBase.CoinType.Normal => SoundType.Sound_CoinCollected,
+        CoinBase.CoinType.XP15 => SoundType.Sound_BonusXPCollected,
+        CoinBase.CoinType.GiantCoin => SoundType.Sound_None,
+        CoinBase.CoinType.CoinPrize => SoundType.Sound_PrizeCollected,
+        CoinBase.CoinType.CoinWall => SoundType.Sound_OpenWall,
+        _ => SoundType.Sound_CoinOnTable,
+    };
 
     public AudioClip? GetClip(SoundType type) => type switch
     {

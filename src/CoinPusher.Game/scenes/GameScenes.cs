@@ -1,6 +1,7 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Content.Demo;
+using CoinPusher.Game.Content.Ice;
 
 namespace CoinPusher.Game.Scenes;
 
@@ -20,6 +21,7 @@ public static class GameScenes
     public static string Register(SceneManager scenes, GameLaunch launch)
     {
         scenes.Register(Demo, scene => DemoSceneBuilder.Build(scene, launch));
+        scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, launch));
 
         if (launch.Board is null) return Demo;
         if (BoardScenes.TryGetValue(launch.Board, out var sceneName) && scenes.IsRegistered(sceneName)) return sceneName;

@@ -46,6 +46,11 @@ public sealed class AdManager : Behaviour
         Log.Info($"Interstitial requested from the {network} ad network.");
     }
 
+    /// <summary>Asks for the banner; the desktop has no banner network.</summary>
+    public static void showBanner()
+    {
+    }
+
     /// <summary>Takes a snapshot of the progress for a store review; the desktop has no review page.</summary>
     public void AppReview() => _ = ScoreManager.Live?.GetScoreData();
 

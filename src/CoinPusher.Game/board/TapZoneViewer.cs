@@ -1,0 +1,48 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Rendering;
+
+namespace CoinPusher.Game.Board;
+
+/// <summary>The tap-zone reminder: the zone's highlight blinks (a second on, a second off) while the player drops nothing.</summary>
+public sealed class TapZoneViewer : Behaviour
+{
+    public MeshRenderer? render;
+
+    /// <summary>True while the reminder is off.</summary>
+    public bool IsTouch;
+
+    public float startViewerTime;
+
+    /// <summary>Shown one second after the board starts.</summary>
+    public GameObject? startpanel;
+
+    protected override void Start()
+    {
+        render = GetComponent<MeshRenderer>();
+        Invoke(nameof(Enablestartpanel), 1f);
+    }
+
+    protected override void Update()
+    {
+        if (IsTouch || Time.Elapsed < startViewerTime + 1f) return;
+        if (render is not null) render.Visible = !render.Visible;
+        startViewerTime = Time.Elapsed;
+    }
+
+    /// <summary>True starts the blinking; false hides the highlight and marks the reminder off.</summary>
+    public void SetTouch(bool enable)
+    {
+        if (enable)
+        {
+            startViewerTime = Time.Elapsed;
+            IsTouch = false;
+        }
+        else
+        {
+            if (render is not null) render.Visible = false;
+            IsTouch = true;
+        }
+    }
+
+    public void Enablestartpanel() => startpanel?.SetActive(true);
+}

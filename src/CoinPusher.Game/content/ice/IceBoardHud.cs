@@ -1,0 +1,101 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Content.Demo;
+using CoinPusher.Game.UI;
+using Rect = CoinPusher.Engine.Core.Rect;
+
+namespace CoinPusher.Game.Content.Ice;
+
+/// <summary>
+/// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with the
+/// demo table), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
+/// </summary>
+internal static class IceBoardHud
+{
+    public const int TapBarSlots = 8;
+
+    public sealed record Screen(UILabel TimerLabel, List<UIDrawTexture> TapBar, Texture FreeSlot, Texture UsedSlot, GameObject ShopAlert, GameObject StartPanel);
+
+    public static Screen Build()
+    {
+        var timer = DemoHudBuilder.BuildScreen();
+
+        var free = HudArt.CoinIcon(40);
+        var used = UsedSlot(40);
+        var bar = new GameObject("Tap bar");
+        bar.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.Down;
+        var slots = new List<UIDrawTexture>(TapBarSlots);
+        const float spacing = 46f;
+        var left = (DemoHudBuilder.TargetResolution.X - spacing * TapBarSlots) / 2 + 3;
+        for (var i = 0; i < TapBarSlots; i++) slots.Add(Image(string.Concat("Tap slot ", i.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector3(left + spacing * i, -830, 20), free, bar));
+
+        var hint = new GameObject("Tap hint");
+        var hintLabel = Label("Tap hint text", new Vector3(70, -770, 12), new Vector2(400, 40), HudArt.Numbers(22, TextAnchor.MiddleCenter), hint);
+        hintLabel.UI_Data!.Text = "Tap the glowing area to drop coins";
+        hint.SetActive(false);
+
+        return new Screen(timer, slots, free, used, BuildShopAlert(), hint);
+    }
+
+    private static GameObject BuildShopAlert()
+    {
+        var alert = new GameObject("ShopAlert");
+        alert.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
+        Image("Alert panel", new Vector3(60, -360, 8), HudArt.TopPanel(420, 240), alert);
+        Label("Alert title", new Vector3(60, -380, 4), new Vector2(420, 60), HudArt.Numbers(34, TextAnchor.MiddleCenter), alert).UI_Data!.Text = "Out of coins!";
+        var message = Label("Alert message", new Vector3(80, -440, 4), new Vector2(380, 60), HudArt.Numbers(20, TextAnchor.MiddleCenter), alert);
+        message.UI_Data!.Text = "A new coin comes with every countdown.";
+        message.UI_Data.Style.WordWrap = true;
+
+        var button = Element<UIButton>("Alert OK", new Vector3(200, -510, 3), alert);
+        button.rectIdentification = UIBase.RectIdentification.Manual;
+        button.UI_Data!.ManualSize = new Vector2(140, 56);
+        var style = HudArt.Numbers(28, TextAnchor.MiddleCenter);
+        style.Normal.Background = ButtonImage(140, 56);
+        button.UI_Data.Style = style;
+        button.UI_Data.Text = "OK";
+        button.AddComponent<AlertCloseButton>().Alert = alert;
+        alert.SetActive(false);
+        return alert;
+    }
+
+    private static Texture UsedSlot(int size)
+    {
+        var canvas = new TextureCanvas(size, size, "Used slot");
+        canvas.FillCircle(canvas.Center, size * 0.42f, new Color(0.1f, 0.15f, 0.25f, 0.55f))
+            .StrokeCircle(canvas.Center, size * 0.42f, 2, Color.FromRgb(0xBFE3FF, 0.7f));
+        return canvas.Apply();
+    }
+
+    private static Texture ButtonImage(int width, int height) =>
+        new TextureCanvas(width, height, "OK button")
+            .Panel(new Rect(3, 3, width - 6, height - 8), 16, Color.FromRgb(0x34D399), Color.FromRgb(0xFFFFFF), 2,
+                new Color(0, 0, 0, 0.3f), new Vector2(0, 3), 4)
+            .Apply();
+
+    private static UILabel Label(string name, Vector3 position, Vector2 size, GuiStyle style, GameObject parent)
+    {
+        var label = Element<UILabel>(name, position, parent);
+        label.rectIdentification = UIBase.RectIdentification.Manual;
+        label.UI_Data!.ManualSize = size;
+        label.UI_Data.Style = style;
+        return label;
+    }
+
+    private static UIDrawTexture Image(string name, Vector3 position, Texture image, GameObject parent)
+    {
+        var element = Element<UIDrawTexture>(name, position, parent);
+        element.UI_Data!.Image = image;
+        return element;
+    }
+
+    private static T Element<T>(string name, Vector3 position, GameObject parent) where T : UIBase, new()
+    {
+        var gameObject = new GameObject(name);
+        gameObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        gameObject.Transform.LocalPosition = position;
+        return gameObject.AddComponent<T>();
+    }
+}

@@ -1,0 +1,21 @@
+using CoinPusher.Engine.Core;
+
+namespace CoinPusher.Game.Prizes;
+
+/// <summary>The prize showcase. Only what a sale calls exists so far; no board has a showcase yet.</summary>
+public sealed class InitPrizePanelData : Behaviour
+{
+    public static InitPrizePanelData? instance;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Rebuilds the counts and badges from the collection.</summary>
+    public void Init()
+    {
+    }
+
+    /// <summary>Selects kind <paramref name="type"/>, variant <paramref name="subType"/> (0-based).</summary>
+    public void IdentSelectedPrize(int type, int subType, GameObject? model)
+    {
+    }
+}
