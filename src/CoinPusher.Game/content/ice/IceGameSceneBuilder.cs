@@ -3,6 +3,7 @@ using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Content.Art;
 using CoinPusher.Game.Content.Demo;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
@@ -28,7 +29,7 @@ public static class IceGameSceneBuilder
     public static void Build(Scene scene, GameLaunch launch, IPieceLooks? looks = null)
     {
         RunStatistics.Current.Board = scene.Name;
-        looks ??= new PlaceholderLooks();
+        looks ??= new IceBoardLooks(new IceBoardArt());
         var art = new IceArt();
 
         DemoHudBuilder.BuildProgress();
