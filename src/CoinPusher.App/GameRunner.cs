@@ -3,6 +3,7 @@ using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game;
+using CoinPusher.Game.Board;
 using CoinPusher.Game.Scenes;
 
 namespace CoinPusher.App;
@@ -38,8 +39,14 @@ internal static class GameRunner
         try
         {
             using var host = CreateHost(settings, options);
+            // The board is read the moment the run ends, before its objects are removed.
             var piecesOnTable = 0;
-            host.Runtime.ShuttingDown += () => piecesOnTable = statistics.PiecesOnTable;
+            BoardSnapshot? board = null;
+            host.Runtime.ShuttingDown += () =>
+            {
+                piecesOnTable = statistics.PiecesOnTable;
+                board = GameManager.instance is { IsAlive: true } ? BoardStatistics.Current.Snapshot() : null;
+            };
             var firstScene = GameScenes.Register(host.Runtime.Scenes, settings.ToGameLaunch());
             host.LoadScene(firstScene);
             host.Run();
@@ -51,10 +58,16 @@ internal static class GameRunner
                 Frames = host.Runtime.Clock.FrameCount,
                 PhysicsSteps = host.Runtime.FixedStepCount,
                 WallSeconds = Math.Round(stopwatch.Elapsed.TotalSeconds, 3),
+                Level = board?.Level ?? 0,
+                Score = board?.Score ?? "",
+                CoinsInHand = board?.CoinsInHand ?? 0,
                 CoinsDropped = statistics.CoinsDropped,
                 PiecesWon = statistics.PiecesWon,
                 PiecesLost = statistics.PiecesLost,
-                PiecesOnTable = piecesOnTable,
+                PiecesOnTable = board?.PiecesOnTable ?? piecesOnTable,
+                PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
+                PrizesWon = board?.PrizesWon ?? 0,
+                PrizeCollection = board?.PrizeCollection ?? [],
                 Errors = Log.ErrorLines,
             };
         }

@@ -12,10 +12,16 @@ internal sealed record RunSummary
     [JsonPropertyName("frames")] public long Frames { get; init; }
     [JsonPropertyName("physicsSteps")] public long PhysicsSteps { get; init; }
     [JsonPropertyName("wallSeconds")] public double WallSeconds { get; init; }
+    [JsonPropertyName("level")] public int Level { get; init; }
+    [JsonPropertyName("score")] public string Score { get; init; } = "";
+    [JsonPropertyName("coinsInHand")] public int CoinsInHand { get; init; }
     [JsonPropertyName("coinsDropped")] public int CoinsDropped { get; init; }
     [JsonPropertyName("piecesWon")] public int PiecesWon { get; init; }
     [JsonPropertyName("piecesLost")] public int PiecesLost { get; init; }
     [JsonPropertyName("piecesOnTable")] public int PiecesOnTable { get; init; }
+    [JsonPropertyName("piecesByKind")] public IReadOnlyDictionary<string, int> PiecesByKind { get; init; } = new Dictionary<string, int>();
+    [JsonPropertyName("prizesWon")] public int PrizesWon { get; init; }
+    [JsonPropertyName("prizeCollection")] public IReadOnlyList<int[]> PrizeCollection { get; init; } = [];
     [JsonPropertyName("errors")] public IReadOnlyList<string> Errors { get; init; } = [];
 
     public string ToJson(bool indented) =>
