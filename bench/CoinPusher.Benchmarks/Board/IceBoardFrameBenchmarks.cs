@@ -1,0 +1,57 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Hosting;
+using CoinPusher.Game;
+using CoinPusher.Game.Board;
+using CoinPusher.Game.Content.Ice;
+
+namespace CoinPusher.Benchmarks.Board;
+
+/// <summary>
+/// One headless frame of the ice board (everything a frame does) against the bare physics step of the same bodies,
+/// with the starting pieces and with the table crowded to 150 pieces. The pile settles before measuring.
+/// </summary>
+[MemoryDiagnoser]
+public class IceBoardFrameBenchmarks
+{
+    private HeadlessHost host = null!;
+
+    [Params(0, 150)]
+    public int Pieces { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        RunStatistics.Reset();
+        host = new HeadlessHost(new HostOptions { Seed = 1, Paths = Engine.Platform.AppPaths.WithDataDirectory(Path.Combine(Path.GetTempPath(), "coinpusher-bench")) });
+        host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch()));
+        host.LoadScene(IceGameSceneBuilder.SceneName);
+        host.RunFrame();
+        Crowd(Pieces);
+        host.RunSeconds(6f);
+    }
+
+    /// <summary>Every part of a frame: input, fixed steps with physics and contacts, updates, timed calls, screen passes.</summary>
+    [Benchmark(Baseline = true)]
+    public void Frame() => host.RunFrame();
+
+    /// <summary>The physics step alone, on the same bodies.</summary>
+    [Benchmark]
+    public void PhysicsStep() => host.Runtime.Physics.Step(FrameClock.FixedStep);
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Lays extra coins in layers over the front of the table until the board holds <paramref name="pieces"/>.</summary>
+    private static void Crowd(int pieces)
+    {
+        var board = GameManager.instance!;
+        var factory = GameObject.FindObjectOfType<CoinManager>()!;
+        for (var i = 0; board.CoinsList.Count < pieces; i++)
+        {
+            var position = new Vector3(-4.5f + i % 6 * 1.8f, 0.3f + i / 48 * 0.25f, 1.5f + i / 6 % 8 * 1.6f);
+            if (factory.CreateCoin(0, 0, 0, position, GameManager.FlatRotation) is { } coin) board.AddCon(coin);
+        }
+    }
+}
