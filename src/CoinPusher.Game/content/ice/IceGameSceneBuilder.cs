@@ -111,8 +111,8 @@ public static class IceGameSceneBuilder
         camera.IsMain = true;
         camera.FieldOfView = 50f;
         camera.BackgroundColor = Color.FromRgb(0xDDF1FF);
-        camera.Transform.Position = new Vector3(0, 21f, -11f);
-        camera.LookAt(new Vector3(0, 0, 8.5f));
+        camera.Transform.Position = new Vector3(0, 23f, -14f);
+        camera.LookAt(new Vector3(0, -1f, 5f));
 
         var light = new GameObject("Sun").AddComponent<Light>();
         light.Color = Color.FromRgb(0xF0F6FF);

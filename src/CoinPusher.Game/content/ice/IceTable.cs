@@ -22,7 +22,7 @@ internal static class IceTable
     public const float RoofFrontZ = 17.5f;
 
     /// <summary>Where the raisable wall stands, from the front edge back; behind it the fixed walls take over.</summary>
-    public const float OpenSideLength = 8f;
+    public const float OpenSideLength = 14.5f;
 
     public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall);
 
