@@ -55,7 +55,7 @@ internal static class GameRunner
                 PiecesWon = statistics.PiecesWon,
                 PiecesLost = statistics.PiecesLost,
                 PiecesOnTable = piecesOnTable,
-                Errors = Log.ErrorCount,
+                Errors = Log.ErrorLines,
             };
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)

@@ -16,7 +16,7 @@ internal sealed record RunSummary
     [JsonPropertyName("piecesWon")] public int PiecesWon { get; init; }
     [JsonPropertyName("piecesLost")] public int PiecesLost { get; init; }
     [JsonPropertyName("piecesOnTable")] public int PiecesOnTable { get; init; }
-    [JsonPropertyName("errors")] public int Errors { get; init; }
+    [JsonPropertyName("errors")] public IReadOnlyList<string> Errors { get; init; } = [];
 
     public string ToJson(bool indented) =>
         JsonSerializer.Serialize(this, indented ? RunSummaryJson.Indented.RunSummary : RunSummaryJson.Default.RunSummary);

@@ -13,11 +13,17 @@ namespace CoinPusher.Benchmarks.Physics;
 /// One physics step of the same pile in a bare Jitter2 world and through the engine (sync, step, write-back, contact
 /// tracking and delivery), so the ratio is the engine's overhead. Allocations per step should be zero.
 /// </summary>
+/// <remarks>
+/// The pile changes as it is pushed (coins fall off the front), so every iteration starts again from the same settled
+/// pile and runs the same steps: both worlds then simulate exactly the same four seconds of play.
+/// </remarks>
 [MemoryDiagnoser]
+[InvocationCount(StepsPerIteration, 1)]
 public class PhysicsStepBenchmarks
 {
     private const float Dt = 1f / 60f;
     private const int WarmUpSteps = 600;
+    private const int StepsPerIteration = 240;
 
     private World bareWorld = null!;
     private RigidBody barePlate = null!;
@@ -34,7 +40,7 @@ public class PhysicsStepBenchmarks
     [Params(55, 500)]
     public int Coins { get; set; }
 
-    [GlobalSetup(Target = nameof(BareJitter))]
+    [IterationSetup(Target = nameof(BareJitter))]
     public void SetUpBare()
     {
         bareWorld = new World
@@ -75,10 +81,15 @@ public class PhysicsStepBenchmarks
         Console.WriteLine($"// bare pile: {bareCoins.Count(c => c.IsActive)} of {Coins} coins awake, {bareCoins.Count(c => c.EnableCcd)} with CCD");
     }
 
-    [GlobalCleanup(Target = nameof(BareJitter))]
-    public void CleanUpBare() => bareWorld.Dispose();
+    [IterationCleanup(Target = nameof(BareJitter))]
+    public void CleanUpBare()
+    {
+        bareWorld.Dispose();
+        bareCoins.Clear();
+        bareStep = 0;
+    }
 
-    [GlobalSetup(Target = nameof(Engine))]
+    [IterationSetup(Target = nameof(Engine))]
     public void SetUpEngine()
     {
         host = new HeadlessHost(new HostOptions
@@ -117,8 +128,13 @@ public class PhysicsStepBenchmarks
         Console.WriteLine($"// engine pile: {engineCoins.Count(c => !c.IsSleeping)} of {Coins} coins awake, {engineCoins.Count(c => c.IsCcdEnabled)} with CCD");
     }
 
-    [GlobalCleanup(Target = nameof(Engine))]
-    public void CleanUpEngine() => host.Dispose();
+    [IterationCleanup(Target = nameof(Engine))]
+    public void CleanUpEngine()
+    {
+        host.Dispose();
+        engineCoins.Clear();
+        engineStep = 0;
+    }
 
     [Benchmark(Baseline = true)]
     public void BareJitter()

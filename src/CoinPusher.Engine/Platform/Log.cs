@@ -16,8 +16,22 @@ public static class Log
     private static List<LogEntry>? recorder;
     private static readonly Lock Gate = new();
 
+    /// <summary>Error lines kept for the run summary; only the first ones, so a storm of errors can't eat memory.</summary>
+    public const int KeptErrorLines = 100;
+
+    private static readonly List<string> errorLines = [];
+
     public static int ErrorCount { get; private set; }
     public static int WarningCount { get; private set; }
+
+    /// <summary>The first <see cref="KeptErrorLines"/> error lines since the counters were last reset.</summary>
+    public static IReadOnlyList<string> ErrorLines
+    {
+        get
+        {
+            lock (Gate) return [.. errorLines];
+        }
+    }
 
     /// <summary>Sends the log to the console (when asked) and to <paramref name="logFile"/>.</summary>
     public static void Configure(string? logFile, bool console)
@@ -51,7 +65,11 @@ public static class Log
 
     public static void ResetCounters()
     {
-        lock (Gate) ErrorCount = WarningCount = 0;
+        lock (Gate)
+        {
+            ErrorCount = WarningCount = 0;
+            errorLines.Clear();
+        }
     }
 
     public static void Info(string message) => Write(LogEventLevel.Information, message);
@@ -64,7 +82,11 @@ public static class Log
     {
         lock (Gate)
         {
-            if (level == LogEventLevel.Error) ErrorCount++;
+            if (level == LogEventLevel.Error)
+            {
+                ErrorCount++;
+                if (errorLines.Count < KeptErrorLines) errorLines.Add(message);
+            }
             if (level == LogEventLevel.Warning) WarningCount++;
             recorder?.Add(new LogEntry(level, message));
         }

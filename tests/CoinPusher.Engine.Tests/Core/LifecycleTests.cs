@@ -142,7 +142,7 @@ public sealed class LifecycleTests
     public void A_throwing_component_is_logged_and_the_others_still_run()
     {
         Journal.Clear();
-        var log = Platform.Log.StartRecording();
+        var log = Engine.Platform.Log.StartRecording();
         try
         {
             using var host = TestWorld.Start(_ =>
@@ -156,7 +156,7 @@ public sealed class LifecycleTests
         }
         finally
         {
-            Platform.Log.StopRecording();
+            Engine.Platform.Log.StopRecording();
         }
     }
 
