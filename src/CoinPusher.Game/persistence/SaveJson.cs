@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -20,6 +21,8 @@ internal static class SaveJson
     {
         TypeInfoResolver = SaveJsonContext.Default.WithAddedModifier(RequireEveryField),
         RespectNullableAnnotations = true,
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
     public static readonly JsonTypeInfo<UserData> UserDataInfo = (JsonTypeInfo<UserData>)Options.GetTypeInfo(typeof(UserData));
@@ -47,7 +50,7 @@ internal static class SaveJson
         {
             var property = typeInfo.Properties[i];
             // Computed read-only members (a prize entry's total) are not part of the record.
-            if (property.Set is null) typeInfo.Properties.RemoveAt(i);
+            if (property.AttributeProvider is PropertyInfo { CanWrite: false }) typeInfo.Properties.RemoveAt(i);
             else property.IsRequired = true;
         }
     }
