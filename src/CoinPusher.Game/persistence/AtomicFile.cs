@@ -2,14 +2,13 @@ namespace CoinPusher.Game.Persistence;
 
 /// <summary>
 /// Replaces a file so that a crash or power cut at any moment leaves either the old or the new contents: the new
-/// text goes to a temporary file beside it, is flushed to the disk, and then takes the old file's name in one rename.
+/// text goes to a temporary file beside it, is flushed to the disk, and then takes the file's name in one rename.
 /// </summary>
 internal static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Writes <paramref name="contents"/> to <paramref name="path"/>; the file it replaces becomes <paramref name="backupPath"/>.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> contents, string? backupPath)
+    public static void Write(string path, ReadOnlySpan<byte> contents)
     {
         var temporary = path + TemporarySuffix;
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -17,7 +16,6 @@ internal static class AtomicFile
             stream.Write(contents);
             stream.Flush(flushToDisk: true);
         }
-        if (backupPath is not null && File.Exists(path)) File.Replace(temporary, path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(temporary, path, overwrite: true);
+        File.Move(temporary, path, overwrite: true);
     }
 }

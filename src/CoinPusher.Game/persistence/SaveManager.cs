@@ -78,7 +78,8 @@ public sealed class SaveManager
     {
         try
         {
-            AtomicFile.Replace(savePath, SaveJson.Encode(data), backupPath);
+            KeepBackup();
+            AtomicFile.Write(savePath, SaveJson.Encode(data));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -131,6 +132,15 @@ public sealed class SaveManager
     /// <summary>Local date and time now: short date, a space and long time of the current culture.</summary>
     public static string SaveTime() => Time.LocalNow.ToString("G", CultureInfo.CurrentCulture);
 
+    // The save about to be replaced becomes the backup only when it reads, so a damaged file never pushes out a good one.
+    // It is copied, not renamed: the save file itself must exist at every moment.
+    private static void KeepBackup()
+    {
+        if (!File.Exists(savePath)) return;
+        var previous = File.ReadAllBytes(savePath);
+        if (SaveJson.Decode(previous) is not null) AtomicFile.Write(backupPath, previous);
+    }
+
     private static UserData? Read(string path)
     {
         try
@@ -160,7 +170,7 @@ public sealed class SaveManager
     {
         try
         {
-            AtomicFile.Replace(savePath, File.ReadAllBytes(backupPath), backupPath: null);
+            AtomicFile.Write(savePath, File.ReadAllBytes(backupPath));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Persistence;
+using CoinPusher.Game.Prizes;
 using Xunit;
 
 namespace CoinPusher.Game.Tests.Persistence;
@@ -46,10 +48,41 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_board_with_no_pieces_reads_back_as_an_empty_list()
+    public void A_save_of_the_live_board_lists_its_pieces_in_board_order_as_Coin_0_Coin_1_and_so_on()
     {
-        folder.WriteSave(Records.Game());
+        folder.EnterBoard();
+        folder.Host.RunSeconds(1f);
+        var board = folder.Board;
 
+        SaveManager.saveManager.CteateData(board, folder.Score.GetScoreData(), PrizeManager.prizeList!);
+        var read = SaveManager.saveManager.LoadData()!;
+
+        Assert.Equal(board.CoinsList.Count, read.Coins.Count);
+        for (var i = 0; i < read.Coins.Count; i++)
+        {
+            var piece = board.CoinsList[i];
+            var (position, rotation) = (piece.Transform.Position, piece.Transform.Rotation);
+            Records.AssertSame(new CoinData
+            {
+                CoinName = "Coin " + i.ToString(CultureInfo.InvariantCulture),
+                CoinType = (int)piece.cointType,
+                PrizeType = (int)piece.prizeType,
+                PrizeSubType = (int)piece.prizeSubType,
+                PositionX = position.X,
+                PositionY = position.Y,
+                PositionZ = position.Z,
+                RotationX = rotation.X,
+                RotationY = rotation.Y,
+                RotationZ = rotation.Z,
+                RotationW = rotation.W,
+            }, read.Coins[i]);
+        }
+        Assert.Equal((true, false), (read.IsFirstPlay, read.Notification));
+        Assert.Equal(folder.Score.GetScoreData().Score, read.Score);
+        Assert.Equal(folder.Host.RealTime.LocalNow.ToString("G", CultureInfo.CurrentCulture), read.LastExitTime);
+
+        board.CoinsList.Clear();
+        SaveManager.saveManager.CteateData(board, folder.Score.GetScoreData(), PrizeManager.prizeList!);
         Assert.Empty(SaveManager.saveManager.LoadData()!.Coins);
     }
 
