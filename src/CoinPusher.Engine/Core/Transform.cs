@@ -39,7 +39,8 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            // A rotation that is already unit length to float precision is kept bit for bit, so a saved board comes back exactly.
+            localRotation = MathF.Abs(value.LengthSquared() - 1f) <= 1e-6f ? value : Quaternion.Normalize(value);
             MarkWorldDirty();
         }
     }
