@@ -102,6 +102,8 @@ public sealed partial class GameManager : Behaviour
         tapManager = Find<TapManager>("TapManager not found!");
         scoreManager = Find<ScoreManager>("ScoreManager not found!");
 
+        // The idle clock starts before the restore, so that a restored idle time is kept rather than reset.
+        startWaitTime = Time.Elapsed;
         coinManager = GameObject.FindObjectOfType<CoinManager>();
         if (coinManager is not null)
         {
@@ -112,7 +114,6 @@ public sealed partial class GameManager : Behaviour
             Log.Error("CoinManager not found!");
         }
 
-        startWaitTime = Time.Elapsed;
         if (targetObjects.Plate is { } plate) startPlatePosition = plate.Position;
         else Log.Error("Plate is not assigned!");
         if (BellObject is null) Log.Error("BellObject is not assigned!");

@@ -95,9 +95,19 @@ public sealed partial class ReadWriteDataManager : Behaviour
     {
         var board = gameManager!;
         var before = board.CoinsList.Count;
-        var piece = coinManager!.CreateCoin(saved.CoinType, saved.PrizeType, saved.PrizeSubType,
-            new Vector3(saved.PositionX, saved.PositionY, saved.PositionZ),
-            new Quaternion(saved.RotationX, saved.RotationY, saved.RotationZ, saved.RotationW));
+        // A prize put back on the table was made long ago: it does not announce itself again.
+        if (prizeManager is not null) prizeManager.silentGeneration = true;
+        CoinBase? piece;
+        try
+        {
+            piece = coinManager!.CreateCoin(saved.CoinType, saved.PrizeType, saved.PrizeSubType,
+                new Vector3(saved.PositionX, saved.PositionY, saved.PositionZ),
+                new Quaternion(saved.RotationX, saved.RotationY, saved.RotationZ, saved.RotationW));
+        }
+        finally
+        {
+            if (prizeManager is not null) prizeManager.silentGeneration = false;
+        }
         if (piece is not null)
         {
             Quiet(piece);

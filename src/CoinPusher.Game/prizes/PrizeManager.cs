@@ -88,6 +88,9 @@ public sealed partial class PrizeManager : Behaviour
         GenerateTypePrize(kind, variant, point.Position, rotation);
     }
 
+    /// <summary>Set while a saved board is put back: restored prizes make no sound.</summary>
+    internal bool silentGeneration;
+
     /// <summary>Puts prize kind <paramref name="i_prizetype"/> (1 to 10), variant <paramref name="i_subtype"/> (1 to 4) on the table.</summary>
     public void GenerateTypePrize(int i_prizetype, int i_subtype, Vector3 position, Quaternion rotation)
     {
@@ -101,7 +104,7 @@ public sealed partial class PrizeManager : Behaviour
             return;
         }
         gameManager?.AddCon(piece);
-        SoundManager.Live?.PlayPointSound(SoundManager.SoundType.Sound_PrizeGenerated, copy.Transform.Position);
+        if (!silentGeneration) SoundManager.Live?.PlayPointSound(SoundManager.SoundType.Sound_PrizeGenerated, copy.Transform.Position);
     }
 
     /// <summary>A prize fell over the front edge: announce it (unless the view is up) and count it.</summary>

@@ -7,13 +7,19 @@ using CoinPusher.Game.Progress;
 
 namespace CoinPusher.Game.Tests.Board;
 
-/// <summary>The real "IceGame" scene, headless and seeded, with the log recorded; one frame has run when it is handed over.</summary>
+/// <summary>
+/// The real "IceGame" scene, headless and seeded, on a data folder of its own (so no save of the player's is read or
+/// written), with the log recorded; one frame has run when it is handed over.
+/// </summary>
 internal sealed class IceBoard : IDisposable
 {
-    private IceBoard(HeadlessHost host, List<LogEntry> log)
+    private readonly string dataFolder;
+
+    private IceBoard(HeadlessHost host, List<LogEntry> log, string dataFolder)
     {
         Host = host;
         Log = log;
+        this.dataFolder = dataFolder;
     }
 
     public HeadlessHost Host { get; }
@@ -33,11 +39,12 @@ internal sealed class IceBoard : IDisposable
         RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
-        var host = new HeadlessHost(new HostOptions { Seed = seed });
+        var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;
+        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder) });
         host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Autoplay = autoplay, Seed = seed }));
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
-        return new IceBoard(host, log);
+        return new IceBoard(host, log, dataFolder);
     }
 
     /// <summary>The screen point (bottom-left origin) at which the main camera sees a world point.</summary>
@@ -88,5 +95,6 @@ internal sealed class IceBoard : IDisposable
     {
         Host.Dispose();
         Engine.Platform.Log.StopRecording();
+        Directory.Delete(dataFolder, recursive: true);
     }
 }

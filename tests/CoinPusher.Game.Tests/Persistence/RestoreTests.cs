@@ -4,6 +4,7 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
+using CoinPusher.Game.Progress;
 using Xunit;
 using static CoinPusher.Game.Board.CoinBase;
 
@@ -116,6 +117,9 @@ public sealed class RestoreTests : IDisposable
         });
 
         var pieces = folder.Board.CoinsList;
+        Assert.Equal(0, SoundManager.Live!.CuesPlayed[(int)SoundManager.SoundType.Sound_PrizeGenerated]);
+        // The saved idle time (2.5 s) goes on from where it was.
+        Assert.Equal(2.5f, folder.Board.GetPauseTime(), 0.01f);
         Assert.Equal([CoinType.GiantCoin, CoinType.CoinWall, CoinType.CoinPrize], pieces.Select(p => p.cointType));
         Assert.Equal((PrizeType.Prize4, PrizeSubType.PrizeSub_3), (pieces[2].prizeType, pieces[2].prizeSubType));
         Assert.All(pieces, p => Assert.True(p.soundIsPlay));
