@@ -46,12 +46,18 @@ public class IceBoardFrameBenchmarks
     [Benchmark(Baseline = true)]
     public void Frame() => host.RunFrame();
 
-    /// <summary>The physics step alone, on the same bodies, with the plate still sliding as in play.</summary>
+    /// <summary>
+    /// The physics step alone on the same bodies, with just enough of the frame to keep the table the same: the plate
+    /// slides, contacts are delivered and pieces that reached a zone leave (else they would fall for ever, awake).
+    /// </summary>
     [Benchmark]
     public void PhysicsStep()
     {
+        var runtime = host.Runtime;
         GameManager.instance!.PlateMove();
-        host.Runtime.Physics.Step(FrameClock.FixedStep);
+        runtime.Physics.Step(FrameClock.FixedStep);
+        runtime.Physics.DeliverContacts();
+        runtime.Lifecycle.ProcessRemovals();
     }
 
     [GlobalCleanup]

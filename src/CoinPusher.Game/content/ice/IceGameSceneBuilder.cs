@@ -29,8 +29,9 @@ public static class IceGameSceneBuilder
     public static void Build(Scene scene, GameLaunch launch, IPieceLooks? looks = null)
     {
         RunStatistics.Current.Board = scene.Name;
-        looks ??= new IceBoardLooks(new IceBoardArt());
-        var art = new IceArt();
+        var boardArt = new IceBoardArt();
+        looks ??= new IceBoardLooks(boardArt);
+        var art = new IceArt(boardArt);
 
         DemoHudBuilder.BuildProgress();
         if (InfoViewManager.instance is not { IsAlive: true }) new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
