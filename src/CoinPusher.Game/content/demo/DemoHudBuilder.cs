@@ -5,6 +5,7 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Progress;
 using CoinPusher.Game.Services;
 using CoinPusher.Game.UI;
+using static CoinPusher.Game.Content.ScreenElements;
 
 namespace CoinPusher.Game.Content.Demo;
 
@@ -63,29 +64,5 @@ internal static class DemoHudBuilder
         var caption = Label("Countdown caption", new Vector3(220, -892, 10), new Vector2(110, 48), HudArt.Numbers(20, TextAnchor.MiddleLeft), bottom);
         caption.UI_Data!.Text = "next in";
         return Label("Countdown", new Vector3(318, -892, 10), new Vector2(60, 48), HudArt.Numbers(30, TextAnchor.MiddleRight), bottom);
-    }
-
-    private static UILabel Label(string name, Vector3 position, Vector2 size, GuiStyle style, GameObject parent)
-    {
-        var label = Element<UILabel>(name, position, parent);
-        label.rectIdentification = UIBase.RectIdentification.Manual;
-        label.UI_Data!.ManualSize = size;
-        label.UI_Data.Style = style;
-        return label;
-    }
-
-    private static UIDrawTexture Image(string name, Vector3 position, Texture image, GameObject parent)
-    {
-        var element = Element<UIDrawTexture>(name, position, parent);
-        element.UI_Data!.Image = image;
-        return element;
-    }
-
-    private static T Element<T>(string name, Vector3 position, GameObject parent) where T : UIBase, new()
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        gameObject.Transform.LocalPosition = position;
-        return gameObject.AddComponent<T>();
     }
 }

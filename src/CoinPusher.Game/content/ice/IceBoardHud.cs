@@ -4,6 +4,7 @@ using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Content.Demo;
 using CoinPusher.Game.UI;
+using static CoinPusher.Game.Content.ScreenElements;
 using Rect = CoinPusher.Engine.Core.Rect;
 
 namespace CoinPusher.Game.Content.Ice;
@@ -74,28 +75,4 @@ internal static class IceBoardHud
             .Panel(new Rect(3, 3, width - 6, height - 8), 16, Color.FromRgb(0x34D399), Color.FromRgb(0xFFFFFF), 2,
                 new Color(0, 0, 0, 0.3f), new Vector2(0, 3), 4)
             .Apply();
-
-    private static UILabel Label(string name, Vector3 position, Vector2 size, GuiStyle style, GameObject parent)
-    {
-        var label = Element<UILabel>(name, position, parent);
-        label.rectIdentification = UIBase.RectIdentification.Manual;
-        label.UI_Data!.ManualSize = size;
-        label.UI_Data.Style = style;
-        return label;
-    }
-
-    private static UIDrawTexture Image(string name, Vector3 position, Texture image, GameObject parent)
-    {
-        var element = Element<UIDrawTexture>(name, position, parent);
-        element.UI_Data!.Image = image;
-        return element;
-    }
-
-    private static T Element<T>(string name, Vector3 position, GameObject parent) where T : UIBase, new()
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        gameObject.Transform.LocalPosition = position;
-        return gameObject.AddComponent<T>();
-    }
 }
