@@ -15,7 +15,23 @@ public sealed class WindowSmokeTests
         var arguments = new List<string> { app, "--seconds", "4", "--seed", "3", "--screenshot", screenshot, "--data-dir", folder.FullName };
 
         var start = StartInfo(arguments);
-        if (start is null) Assert.Skip("No display and no xvfb-run on this machine.");
+        if (start is null)
+        {
+            folder.Delete(recursive: true);
+            Assert.Skip("No display and no xvfb-run on this machine.");
+        }
+        try
+        {
+            await RunAndLookAtTheScreenshot(start, screenshot);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static async Task RunAndLookAtTheScreenshot(ProcessStartInfo start, string screenshot)
+    {
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
