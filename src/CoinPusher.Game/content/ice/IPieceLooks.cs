@@ -10,7 +10,7 @@ namespace CoinPusher.Game.Content.Ice;
 /// </summary>
 public readonly record struct PieceLook(Mesh Mesh, Material Material, Vector3 Size, float Mass);
 
-/// <summary>The looks of every piece of a board: the placeholders, or the board's own art.</summary>
+/// <summary>The looks of every piece of a board, so each themed board can bring its own art to the same templates.</summary>
 public interface IPieceLooks
 {
     PieceLook LookOf(CoinBase.CoinType kind);
