@@ -1,10 +1,11 @@
+using CoinPusher.Game.Content.Ice;
 using Xunit;
 
 namespace CoinPusher.Game.Tests.Board;
 
 public sealed class PlateAndWallTests
 {
-    private const float Step = 10f / 60f;
+    private const float Step = IceGameSceneBuilder.PlateSpeed / 60f;
 
     [Fact]
     public void The_plate_strokes_seven_and_a_half_units_forward_and_back_and_turns_one_step_past_each_end()
@@ -16,7 +17,7 @@ public sealed class PlateAndWallTests
         var zs = new List<float>();
         var turns = 0;
         var direction = board.Board.moveDirection;
-        for (var frame = 0; frame < 200; frame++)
+        for (var frame = 0; frame < 300; frame++)
         {
             board.Host.RunFrame();
             zs.Add(plate.Position.Z);
@@ -27,7 +28,7 @@ public sealed class PlateAndWallTests
         // The direction flips one frame after the limit is passed and the move of that frame still goes the old way.
         Assert.InRange(zs.Min(), rest - 7.5f - 2 * Step - 0.01f, rest - 7.5f - Step + 0.01f);
         Assert.InRange(zs.Max(), rest + Step - 0.01f, rest + 2 * Step + 0.01f);
-        Assert.InRange(turns, 4, 5); // 200 frames hold two and a bit 1.5-second strokes
+        Assert.InRange(turns, 4, 5); // 300 frames hold two and a half 2-second strokes
         Assert.Equal((x, y), (plate.Position.X, plate.Position.Y));
     }
 

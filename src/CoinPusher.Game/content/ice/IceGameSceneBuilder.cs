@@ -20,6 +20,9 @@ public static class IceGameSceneBuilder
 {
     public const string SceneName = "IceGame";
 
+    /// <summary>Plate speed on this table, in units per second: a stroke of 7.5 takes one second each way.</summary>
+    public const float PlateSpeed = 7.5f;
+
     /// <summary>Height from which tapped coins drop, and the nearest depth they may drop at.</summary>
     public static readonly Vector3 DropAnchor = new(0, 6f, 12.5f);
 
@@ -44,6 +47,8 @@ public static class IceGameSceneBuilder
 
         var board = new GameObject("GameManager").AddComponent<GameManager>();
         board.gameType = GameManager.GameType.icetype;
+        // A slower plate than the default shoves the pile in sheets instead of flinging the front rows off at once.
+        board.settings.SpeedPlateMove = PlateSpeed;
         board.wall.RootWall = machine.Wall;
         board.Bet = machine.Table;
         board.ShopAlert = screen.ShopAlert;
