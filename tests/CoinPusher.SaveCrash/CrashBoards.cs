@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using CoinPusher.Game.Persistence;
 
 namespace CoinPusher.SaveCrash;
@@ -26,20 +27,9 @@ public static class CrashBoards
         var pieces = random.Next(20, 120);
         for (var i = 0; i < pieces; i++)
         {
-            data.Coins.Add(new CoinData
-            {
-                CoinName = "Coin " + i.ToString(CultureInfo.InvariantCulture),
-                CoinType = random.Next(11),
-                PrizeType = random.Next(10),
-                PrizeSubType = random.Next(4),
-                PositionX = random.NextSingle() * 10f - 5f,
-                PositionY = random.NextSingle(),
-                PositionZ = random.NextSingle() * 16f,
-                RotationX = random.NextSingle(),
-                RotationY = random.NextSingle(),
-                RotationZ = random.NextSingle(),
-                RotationW = random.NextSingle(),
-            });
+            data.Coins.Add(CoinData.Of(i, random.Next(11), random.Next(10), random.Next(4),
+                new Vector3(random.NextSingle() * 10f - 5f, random.NextSingle(), random.NextSingle() * 16f),
+                new Quaternion(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.NextSingle())));
         }
         foreach (var entry in data.PrizeCollection.SubTypeList)
             for (var j = 0; j < 4; j++) entry.Set(j, random.Next(5));

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Platform;
@@ -49,20 +49,9 @@ public class SaveFileBenchmarks
         var data = new UserData { Level = "12", CoinsCount = "37", Score = "1250/1306", LastExitTime = "1/1/2026 12:00:00" };
         for (var i = 0; i < pieces; i++)
         {
-            data.Coins.Add(new CoinData
-            {
-                CoinName = "Coin " + i.ToString(CultureInfo.InvariantCulture),
-                CoinType = random.Next(11),
-                PrizeType = random.Next(10),
-                PrizeSubType = random.Next(4),
-                PositionX = random.NextSingle() * 10f - 5f,
-                PositionY = random.NextSingle(),
-                PositionZ = random.NextSingle() * 16f,
-                RotationX = random.NextSingle(),
-                RotationY = random.NextSingle(),
-                RotationZ = random.NextSingle(),
-                RotationW = random.NextSingle(),
-            });
+            data.Coins.Add(CoinData.Of(i, random.Next(11), random.Next(10), random.Next(4),
+                new Vector3(random.NextSingle() * 10f - 5f, random.NextSingle(), random.NextSingle() * 16f),
+                new Quaternion(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.NextSingle())));
         }
         return data;
     }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace CoinPusher.Game.Persistence;
 
 /// <summary>One saved piece: its kinds as their integer values and its world position and rotation.</summary>
@@ -18,4 +21,20 @@ public sealed class CoinData
     public float RotationY;
     public float RotationZ;
     public float RotationW;
+
+    /// <summary>The saved form of the piece at <paramref name="index"/> of the list, named after its place.</summary>
+    public static CoinData Of(int index, int coinType, int prizeType, int prizeSubType, Vector3 position, Quaternion rotation) => new()
+    {
+        CoinName = "Coin " + index.ToString(CultureInfo.InvariantCulture),
+        CoinType = coinType,
+        PrizeType = prizeType,
+        PrizeSubType = prizeSubType,
+        PositionX = position.X,
+        PositionY = position.Y,
+        PositionZ = position.Z,
+        RotationX = rotation.X,
+        RotationY = rotation.Y,
+        RotationZ = rotation.Z,
+        RotationW = rotation.W,
+    };
 }

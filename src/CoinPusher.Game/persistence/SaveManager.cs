@@ -53,22 +53,8 @@ public sealed class SaveManager
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
-            var position = piece.Transform.Position;
-            var rotation = piece.Transform.Rotation;
-            data.Coins.Add(new CoinData
-            {
-                CoinName = "Coin " + i.ToString(CultureInfo.InvariantCulture),
-                CoinType = (int)piece.cointType,
-                PrizeType = (int)piece.prizeType,
-                PrizeSubType = (int)piece.prizeSubType,
-                PositionX = position.X,
-                PositionY = position.Y,
-                PositionZ = position.Z,
-                RotationX = rotation.X,
-                RotationY = rotation.Y,
-                RotationZ = rotation.Z,
-                RotationW = rotation.W,
-            });
+            data.Coins.Add(CoinData.Of(i, (int)piece.cointType, (int)piece.prizeType, (int)piece.prizeSubType,
+                piece.Transform.Position, piece.Transform.Rotation));
         }
         return data;
     }
