@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoinPusher.Engine.Platform;
 
 namespace CoinPusher.Engine.Core;
 
@@ -27,7 +28,10 @@ public abstract class Component
         }
     }
 
-    /// <summary>False once the component or its object has been removed (or is marked for removal at the end of the frame).</summary>
+    /// <summary>
+    /// False once the component or its object has been removed. Removal takes effect at the end of the frame: an
+    /// object marked for removal (<see cref="GameObject.IsMarkedForRemoval"/>) is still alive until then.
+    /// </summary>
     public bool IsAlive => !Destroyed && GameObject is { IsAlive: true };
 
     /// <summary>Enabled, on an object that is active in the hierarchy, and not removed.</summary>
@@ -78,6 +82,26 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    /// <summary>
+    /// The way a component finds a partner it works with: the one component of class <typeparamref name="T"/> on an
+    /// active object of the loaded scenes (active scene first, then the persistent one), found through the runtime's
+    /// index of components by class, with no walk of the scenes. When there is none, <paramref name="missingError"/> is
+    /// logged as an error and null comes back, so the caller carries on without it. Call it once, at Awake or Start,
+    /// and keep the result. <typeparamref name="T"/> is the partner's own class, not a base class or an interface.
+    /// </summary>
+    public T? Require<T>(string missingError) where T : Component
+    {
+        var found = GameObject.Runtime.Lifecycle.Index.Find<T>();
+        if (found is null) Log.Error(missingError);
+        return found;
+    }
+
+    /// <summary>
+    /// <paramref name="instance"/> while it is alive, else null: the one way to read a static instance field that may
+    /// still point at a component whose object has been removed.
+    /// </summary>
+    public static T? Alive<T>(T? instance) where T : Component => instance is { IsAlive: true } ? instance : null;
 
     public override string ToString() => $"{GameObject?.Name ?? "<detached>"} ({GetType().Name})";
 

@@ -21,6 +21,9 @@ internal sealed class Lifecycle(Runtime runtime)
     public CallbackList GuiPasses { get; } = new();
     public CallbackList PauseListeners { get; } = new();
 
+    /// <summary>Attached components by class, for <see cref="Component.Require{T}"/>.</summary>
+    public ComponentIndex Index { get; } = new(runtime);
+
     /// <summary>While deferring (a scene being built, a template being copied), new components wait to be awoken together.</summary>
     public void BeginDeferred() => deferDepth++;
 
@@ -35,6 +38,7 @@ internal sealed class Lifecycle(Runtime runtime)
     public void ComponentAdded(Component component)
     {
         component.Hooks = LifecycleHookTable.For(component.GetType());
+        Index.Add(component);
         if (deferDepth > 0) deferred.Add(component);
         else RefreshComponent(component);
     }
@@ -211,6 +215,7 @@ internal sealed class Lifecycle(Runtime runtime)
         runtime.Scheduler.CancelAll(component);
         if (component.Awoken && (component.Hooks & LifecycleHooks.OnDestroy) != 0) Guard(component, static c => c.OnDestroy());
         component.Destroyed = true;
+        Index.Remove(component);
     }
 
     private static void MarkSubtree(GameObject gameObject)

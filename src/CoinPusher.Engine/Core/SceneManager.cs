@@ -112,6 +112,10 @@ public sealed class SceneManager
         FindIn<T>(ActiveScene, includeInactive) ?? FindIn<T>(PersistentScene, includeInactive) ??
         (building is null ? null : FindIn<T>(building, includeInactive));
 
+    /// <summary>Where a scene comes in a search of the loaded scenes: active, persistent, then the one being built.</summary>
+    internal int SearchRank(Scene scene) =>
+        scene == ActiveScene ? 0 : scene == PersistentScene ? 1 : scene == building ? 2 : int.MaxValue;
+
     internal GameObject? FindByName(string name) =>
         FindByNameIn(ActiveScene, name) ?? FindByNameIn(PersistentScene, name) ?? (building is null ? null : FindByNameIn(building, name));
 

@@ -23,7 +23,7 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Start()
     {
-        taps = GameObject.FindObjectOfType<TapManager>();
+        taps = Require<TapManager>("TapManager not found!");
         nextTap = Time.Elapsed + MaxPause;
     }
 

@@ -1,3 +1,4 @@
+using CoinPusher.Engine.Core;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
 
@@ -57,7 +58,7 @@ public sealed class BoardStatistics
     public BoardSnapshot Snapshot()
     {
         var byKind = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        var board = GameManager.instance is { IsAlive: true } live ? live : null;
+        var board = Component.Alive(GameManager.instance);
         if (board is not null)
         {
             foreach (var piece in board.CoinsList)

@@ -1,5 +1,4 @@
 using CoinPusher.Engine.Core;
-using CoinPusher.Engine.Platform;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Progress;
 
@@ -73,12 +72,9 @@ public sealed class CoinBase : Behaviour
 
     protected override void Start()
     {
-        gameManager = GameObject.FindObjectOfType<GameManager>();
-        if (gameManager is null) Log.Error("GameManager is not found!");
-        soundManager = GameObject.FindObjectOfType<SoundManager>();
-        if (soundManager is null) Log.Error("SoundManager is not found!");
-        coinManager = GameObject.FindObjectOfType<CoinManager>();
-        if (coinManager is null) Log.Error("CoinManager is not found!");
+        gameManager = Require<GameManager>("GameManager is not found!");
+        soundManager = Require<SoundManager>("SoundManager is not found!");
+        coinManager = Require<CoinManager>("CoinManager is not found!");
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -41,12 +41,9 @@ public sealed partial class CoinManager : Behaviour
 
     protected override void Awake()
     {
-        gameManager = GameObject.FindObjectOfType<GameManager>();
-        if (gameManager is null) Log.Error("GameManager not found!");
-        scoreManager = GameObject.FindObjectOfType<ScoreManager>();
-        if (scoreManager is null) Log.Error("ScoreManager not found!");
-        prizeManager = GameObject.FindObjectOfType<PrizeManager>();
-        if (prizeManager is null) Log.Error("PrizeManager not found!");
+        gameManager = Require<GameManager>("GameManager not found!");
+        scoreManager = Require<ScoreManager>("ScoreManager not found!");
+        prizeManager = Require<PrizeManager>("PrizeManager not found!");
     }
 
     protected override void Start()

@@ -96,23 +96,16 @@ public sealed partial class GameManager : Behaviour
     {
         AdManager.showBanner();
         InitWall();
-        readWriteDataManager = Find<ReadWriteDataManager>("ReadWriteDataManager not found!");
-        infoViewManager = Find<InfoViewManager>("InfoViewManager not found!");
-        tapZoneViewer = Find<TapZoneViewer>("TapZoneViewer not found!");
-        tapManager = Find<TapManager>("TapManager not found!");
-        scoreManager = Find<ScoreManager>("ScoreManager not found!");
+        readWriteDataManager = Require<ReadWriteDataManager>("ReadWriteDataManager not found!");
+        infoViewManager = Require<InfoViewManager>("InfoViewManager not found!");
+        tapZoneViewer = Require<TapZoneViewer>("TapZoneViewer not found!");
+        tapManager = Require<TapManager>("TapManager not found!");
+        scoreManager = Require<ScoreManager>("ScoreManager not found!");
 
         // The idle clock starts before the restore, so that a restored idle time is kept rather than reset.
         startWaitTime = Time.Elapsed;
-        coinManager = GameObject.FindObjectOfType<CoinManager>();
-        if (coinManager is not null)
-        {
-            if (readWriteDataManager?.LoadFromUserData() != true) CreateDefaultCoins();
-        }
-        else
-        {
-            Log.Error("CoinManager not found!");
-        }
+        coinManager = Require<CoinManager>("CoinManager not found!");
+        if (coinManager is not null && readWriteDataManager?.LoadFromUserData() != true) CreateDefaultCoins();
 
         if (targetObjects.Plate is { } plate) startPlatePosition = plate.Position;
         else Log.Error("Plate is not assigned!");
@@ -176,12 +169,5 @@ public sealed partial class GameManager : Behaviour
         if (ShopAlert is null) return;
         AdManager.showInterstitial();
         ShopAlert.SetActive(true);
-    }
-
-    private T? Find<T>(string missing) where T : class
-    {
-        var found = GameObject.FindObjectOfType<T>();
-        if (found is null) Log.Error(missing);
-        return found;
     }
 }

@@ -46,12 +46,9 @@ public sealed class TapManager : Behaviour
 
     protected override void Start()
     {
-        gameManager = GameObject.FindObjectOfType<GameManager>();
-        if (gameManager is null) Log.Error("GameManager not found!");
-        coinManager = GameObject.FindObjectOfType<CoinManager>();
-        if (coinManager is null) Log.Error("CoinManager not found!");
-        scoreManager = GameObject.FindObjectOfType<ScoreManager>();
-        if (scoreManager is null) Log.Error("ScoreManager not found!");
+        gameManager = Require<GameManager>("GameManager not found!");
+        coinManager = Require<CoinManager>("CoinManager not found!");
+        scoreManager = Require<ScoreManager>("ScoreManager not found!");
 
         if (TargetFirstScreenTransform is { } anchor)
         {

@@ -82,12 +82,12 @@ public sealed partial class ReadWriteDataManager : Behaviour
 
     private void FindPartners()
     {
-        gameManager = Find<GameManager>("GameManager is not found!");
-        soundManager = Find<SoundManager>("SoundManager is not found!");
-        coinManager = Find<CoinManager>("CoinManager is not found!");
+        gameManager = Require<GameManager>("GameManager is not found!");
+        soundManager = Require<SoundManager>("SoundManager is not found!");
+        coinManager = Require<CoinManager>("CoinManager is not found!");
         saveManager ??= new SaveManager();
-        scoreManager = Find<ScoreManager>("ScoreManager is not found!");
-        prizeManager = Find<PrizeManager>("PrizeManager is not found!");
+        scoreManager = Require<ScoreManager>("ScoreManager is not found!");
+        prizeManager = Require<PrizeManager>("PrizeManager is not found!");
     }
 
     /// <summary>Makes a saved piece silent, without particles and with a giant coin's shake already spent, and registers it.</summary>
@@ -125,12 +125,5 @@ public sealed partial class ReadWriteDataManager : Behaviour
         piece.soundIsPlay = true;
         piece.EnableParticle(false);
         piece.EnableGiantProcessed(true);
-    }
-
-    private static T? Find<T>(string missing) where T : class
-    {
-        var found = GameObject.FindObjectOfType<T>();
-        if (found is null) Log.Error(missing);
-        return found;
     }
 }

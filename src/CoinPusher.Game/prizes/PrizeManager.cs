@@ -35,7 +35,7 @@ public sealed partial class PrizeManager : Behaviour
     private float lastTimeGenerate;
 
     /// <summary>The manager, unless its object has been removed.</summary>
-    public static PrizeManager? Live => instance is { IsAlive: true } ? instance : null;
+    public static PrizeManager? Live => Alive(instance);
 
     /// <summary>Coins paid for a piece of kind <paramref name="type"/> (0 to 9), or 0.</summary>
     public static int SalePrice(int type) => (uint)type < (uint)SalePrices.Length ? SalePrices[type] : 0;
@@ -43,10 +43,8 @@ public sealed partial class PrizeManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        gameManager = GameObject.FindObjectOfType<GameManager>();
-        if (gameManager is null) Log.Error("GameManager is not found!");
-        coinManager = GameObject.FindObjectOfType<CoinManager>();
-        if (coinManager is null) Log.Error("CoinManager  is not found!");
+        gameManager = Require<GameManager>("GameManager is not found!");
+        coinManager = Require<CoinManager>("CoinManager  is not found!");
         if (PrizeGeneratePoint is null) Log.Error("PrizeGeneratePoint is not assigned!");
         if (CollectView is null) Log.Error("PrizeCollectView is not assigned!");
         prizeList ??= new PrizeRootTypeList();

@@ -61,7 +61,7 @@ public sealed class InfoViewManager : Behaviour
     private IEnumerator DestroyNormalCoinsText(bool series)
     {
         yield return lifetime ??= new WaitForSeconds(CaptionLifetime);
-        if (GameManager.instance is { IsAlive: true } board)
+        if (Component.Alive(GameManager.instance) is { } board)
         {
             if (board.CollisionCount >= 2) board.coinManager?.GenerateRandomBonus();
             board.CollisionCount = 0;

@@ -30,7 +30,7 @@ public sealed class ScoreManager : Behaviour
     private InfoViewManager? infoViewManager;
 
     /// <summary>The manager, unless its object has been removed.</summary>
-    public static ScoreManager? Live => instance is { IsAlive: true } ? instance : null;
+    public static ScoreManager? Live => Alive(instance);
 
     /// <summary>Points from one level's threshold to the next: 100 for level 1, then 3·L + 97.</summary>
     public static int LevelIncrement(int level) => level > 1 ? 3 * level + 97 : 100;
@@ -38,8 +38,7 @@ public sealed class ScoreManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        infoViewManager = GameObject.FindObjectOfType<InfoViewManager>();
-        if (infoViewManager is null) Log.Error("InfoViewManager is not found!");
+        infoViewManager = Require<InfoViewManager>("InfoViewManager is not found!");
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

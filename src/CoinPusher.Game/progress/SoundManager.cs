@@ -28,7 +28,7 @@ public sealed class SoundManager : Behaviour
 
     public AudioClip? LevelUp;
 
-    public static SoundManager? Live => instance is { IsAlive: true } ? instance : null;
+    public static SoundManager? Live => Alive(instance);
 
     protected override void Awake() => instance = this;
 

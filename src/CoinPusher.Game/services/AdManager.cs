@@ -26,7 +26,7 @@ public sealed class AdManager : Behaviour
     public int InterstitialsShown { get; private set; }
 
     /// <summary>The manager, unless its object has been removed.</summary>
-    public static AdManager? Live => instance is { IsAlive: true } ? instance : null;
+    public static AdManager? Live => Alive(instance);
 
     protected override void Awake()
     {

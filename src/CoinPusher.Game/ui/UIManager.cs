@@ -26,10 +26,10 @@ public sealed class UIManager : Behaviour
     public float ratio;
 
     /// <summary>The manager, unless its object has been removed.</summary>
-    public static UIManager? Live => instance is { IsAlive: true } ? instance : null;
+    public static UIManager? Live => Alive(instance);
 
     /// <summary>The UI camera, unless its object has been removed.</summary>
-    public static Camera? LiveCamera => UICamera is { IsAlive: true } ? UICamera : null;
+    public static Camera? LiveCamera => Alive(UICamera);
 
     protected override void OnEnable()
     {
