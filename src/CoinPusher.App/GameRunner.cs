@@ -11,6 +11,9 @@ namespace CoinPusher.App;
 /// <summary>Starts a host for the settings, opens the first scene, runs it and reports the run.</summary>
 internal static class GameRunner
 {
+    /// <summary>More threads than this make even a 500-coin step no faster (the workers benchmark).</summary>
+    private const int MaxPhysicsWorkers = 4;
+
     public static int Run(LaunchSettings settings)
     {
         var paths = AppPaths.WithDataDirectory(settings.DataDirectory);
@@ -29,8 +32,9 @@ internal static class GameRunner
             ScreenWidth = settings.WindowSize.Width,
             ScreenHeight = settings.WindowSize.Height,
             ScreenshotFile = settings.Headless ? null : settings.ScreenshotFile,
-            // Deterministic solving keeps a seeded run repeatable even with the solver spread over the cores.
-            Physics = new PhysicsSettings { Deterministic = true, MultiThreaded = true },
+            // Deterministic solving keeps a seeded run repeatable on any number of threads; the world takes worker
+            // threads only while a step has the bodies to pay for them.
+            Physics = new PhysicsSettings { Deterministic = true, MaxWorkers = MaxPhysicsWorkers },
         };
 
         var statistics = RunStatistics.Reset();

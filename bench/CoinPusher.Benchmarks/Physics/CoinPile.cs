@@ -1,4 +1,6 @@
 using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Physics;
 
 namespace CoinPusher.Benchmarks.Physics;
 
@@ -53,4 +55,32 @@ internal static class CoinPile
     /// <summary>Where the plate is after <paramref name="step"/> fixed steps.</summary>
     public static Vector3 PlatePosition(long step) =>
         PlateStart + new Vector3(0, 0, Stroke * 0.5f * (1f - MathF.Cos(2f * MathF.PI * step / 60f / Period)));
+
+    /// <summary>The pile as engine objects (walls, plate, coins) in the scene being built; returns the plate to drive.</summary>
+    public static Transform BuildScene(int coins, List<Rigidbody>? coinBodies = null)
+    {
+        foreach (var (center, size) in Statics)
+        {
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = center;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+
+        var plate = new GameObject("Plate");
+        plate.Transform.Position = PlateStart;
+        plate.AddComponent<Rigidbody>().IsKinematic = true;
+        plate.AddComponent<BoxCollider>().Size = PlateSize;
+
+        for (var i = 0; i < coins; i++)
+        {
+            var coin = new GameObject("Coin");
+            coin.Transform.Position = CoinPosition(i, coins);
+            var body = coin.AddComponent<Rigidbody>();
+            coinBodies?.Add(body);
+            var cylinder = coin.AddComponent<CylinderCollider>();
+            cylinder.Radius = CoinRadius;
+            cylinder.Height = CoinThickness;
+        }
+        return plate.Transform;
+    }
 }

@@ -97,31 +97,7 @@ public class PhysicsStepBenchmarks
             Seed = 1,
             Physics = new PhysicsSettings { Gravity = new Vector3(0, CoinPile.Gravity, 0) },
         });
-        host.Runtime.Scenes.Register("Pile", _ =>
-        {
-            foreach (var (center, size) in CoinPile.Statics)
-            {
-                var wall = new GameObject("Wall");
-                wall.Transform.Position = center;
-                wall.AddComponent<BoxCollider>().Size = size;
-            }
-
-            var plate = new GameObject("Plate");
-            plate.Transform.Position = CoinPile.PlateStart;
-            plate.AddComponent<Rigidbody>().IsKinematic = true;
-            plate.AddComponent<BoxCollider>().Size = CoinPile.PlateSize;
-            enginePlate = plate.Transform;
-
-            for (var i = 0; i < Coins; i++)
-            {
-                var coin = new GameObject("Coin");
-                coin.Transform.Position = CoinPile.CoinPosition(i, Coins);
-                engineCoins.Add(coin.AddComponent<Rigidbody>());
-                var cylinder = coin.AddComponent<CylinderCollider>();
-                cylinder.Radius = CoinPile.CoinRadius;
-                cylinder.Height = CoinPile.CoinThickness;
-            }
-        });
+        host.Runtime.Scenes.Register("Pile", _ => enginePlate = CoinPile.BuildScene(Coins, engineCoins));
         host.LoadScene("Pile");
         engineWorld = host.Runtime.Physics;
         for (var i = 0; i < WarmUpSteps; i++) Engine();

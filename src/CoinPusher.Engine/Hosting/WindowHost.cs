@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CoinPusher.Engine.Audio;
 using CoinPusher.Engine.Audio.Raylib;
 using CoinPusher.Engine.Core;
@@ -13,6 +14,7 @@ namespace CoinPusher.Engine.Hosting;
 /// <summary>
 /// Runs the game in a resizable raylib window with vsync, real time and sound (silently when the machine has no sound
 /// device). Each scene is laid out for the window's size at its start; later resizes scale the picture letterboxed.
+/// It never draws faster than the display refreshes (<see cref="FramePacer"/>), and draws nothing while minimised.
 /// F11 toggles fullscreen, minimising pauses the game, and closing the window reaches the game as the back key.
 /// Creating it opens the window: nothing else in the engine touches raylib.
 /// </summary>
@@ -23,7 +25,13 @@ public sealed class WindowHost : IGameHost
     /// <summary>Longest frame time handed to the game, so a stall (a drag of the window, a debugger) doesn't jump the world.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    private static readonly long StartTicks = Stopwatch.GetTimestamp();
+
+    /// <summary>How often a minimised window looks at its events: often enough to notice a restore at once.</summary>
+    private static readonly TimeSpan MinimisedPoll = TimeSpan.FromMilliseconds(100);
+
     private readonly RaylibInputSource input = new();
+    private readonly FramePacer pacer;
     private readonly CloseRequest close;
     private bool closeAsked;
 
@@ -36,6 +44,8 @@ public sealed class WindowHost : IGameHost
         // Escape is the game's back key; only the window's close button asks to close.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(120, 160);
+        pacer = new FramePacer(GetMonitorRefreshRate(GetCurrentMonitor()), static () => Stopwatch.GetElapsedTime(StartTicks).TotalSeconds,
+            static seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)));
 
         Graphics = new RaylibGraphicsBackend();
         var sound = new RaylibAudioBackend();
@@ -53,7 +63,7 @@ public sealed class WindowHost : IGameHost
             },
             new RuntimeBackends(close, Graphics, Audio, new SystemRealTime()));
         Runtime.Scenes.SceneBuilding += OnSceneBuilding;
-        Log.Info($"Window opened at {GetScreenWidth()} × {GetScreenHeight()}.");
+        Log.Info($"Window opened at {GetScreenWidth()} × {GetScreenHeight()}, drawing at most {pacer.RefreshRate} frames a second.");
     }
 
     public HostOptions Options { get; }
@@ -74,29 +84,42 @@ public sealed class WindowHost : IGameHost
         while (!Closed) RunFrame();
     }
 
-    /// <summary>One pass of the window loop: events, pause state, one game frame when not paused, and the picture.</summary>
+    /// <summary>
+    /// One pass of the window loop: events, pause state, then one game frame and its picture, paced to the display.
+    /// Minimised, the game is paused and nothing is drawn: the loop only watches for the window coming back.
+    /// </summary>
     public void RunFrame()
     {
         if (Closed) return;
         if (WindowShouldClose()) RequestClose();
         if (Options.Seconds is { } seconds && Runtime.Clock.Elapsed >= seconds - 0.5 * (1 / 60.0)) RequestClose();
 
-        var minimised = IsWindowMinimized();
+        // A close asked while minimised still needs one frame to reach the game, so it does not pause again.
+        var minimised = IsWindowMinimized() && !closeAsked;
         if (minimised != Runtime.IsPaused) Runtime.SetPaused(minimised);
+        if (Runtime.IsPaused)
+        {
+            PollInputEvents();
+            Thread.Sleep(MinimisedPoll);
+            pacer.Reset();
+            return;
+        }
 
+        var frameTime = pacer.BeginFrame();
         BeginDrawing();
         ClearBackground(new RlColor(0, 0, 0, 255));
-        if (!Runtime.IsPaused)
-        {
-            input.Letterbox = CurrentLetterbox();
-            Runtime.RunFrame(Math.Min(GetFrameTime(), MaxFrameTime));
-        }
+        input.Letterbox = CurrentLetterbox();
+        Runtime.RunFrame((float)Math.Min(frameTime, MaxFrameTime));
         Graphics.Present(CurrentLetterbox());
         EndDrawing();
+        pacer.EndFrame();
 
-        // A paused game draws nothing new: don't spin while minimised.
-        if (Runtime.IsPaused) WaitTime(0.05);
-        else if (Runtime.Input.Frame.FullscreenTogglePressed) ToggleBorderlessWindowed();
+        if (Runtime.Input.Frame.FullscreenTogglePressed)
+        {
+            ToggleBorderlessWindowed();
+            // Fullscreen may land on another display.
+            pacer.SetRefreshRate(GetMonitorRefreshRate(GetCurrentMonitor()));
+        }
 
         if (Runtime.QuitRequested || close.Delivered) Close();
     }

@@ -10,9 +10,19 @@ public sealed record PhysicsSettings
     public int SolverIterations { get; init; } = 6;
     public int RelaxIterations { get; init; } = 4;
 
-    /// <summary>Solve in a fixed order so that a run with the same inputs repeats exactly.</summary>
+    /// <summary>Solve in a fixed order so that a run with the same inputs repeats exactly, on any number of threads.</summary>
     public bool Deterministic { get; init; } = true;
 
-    /// <summary>Spread the solver over the machine's cores.</summary>
-    public bool MultiThreaded { get; init; }
+    /// <summary>
+    /// Most threads one step may use, the calling thread included; 1 keeps every step on the calling thread. Above 1,
+    /// each step takes as many as its awake bodies pay for (<see cref="AwakeBodiesPerWorker"/>), never more than the
+    /// cores the process may run on.
+    /// </summary>
+    public int MaxWorkers { get; init; } = 1;
+
+    /// <summary>
+    /// Awake bodies that each thread of a step must have to itself before another thread joins; 0 uses
+    /// <see cref="MaxWorkers"/> on every step (for tests of the threaded path).
+    /// </summary>
+    public int AwakeBodiesPerWorker { get; init; } = PhysicsWorkers.DefaultAwakeBodiesPerWorker;
 }

@@ -16,6 +16,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> statics = [];
     private readonly ContactTracker contacts = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly PhysicsWorkers workers;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -33,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = contacts,
         };
         rayFilter = AcceptsRayCandidate;
+        workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
     }
 
     public PhysicsSettings Settings { get; }
@@ -49,6 +51,12 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Running rigid bodies (static colliders not counted).</summary>
     public int RigidbodyCount => rigidbodies.Count;
+
+    /// <summary>Threads the last step ran on (see <see cref="PhysicsSettings.MaxWorkers"/>).</summary>
+    public int WorkerCount => workers.Current;
+
+    /// <summary>Bodies the solver moved in the last step (sleeping ones and static colliders not counted).</summary>
+    public int AwakeBodyCount => World.RigidBodies.ActiveCount;
 
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
@@ -86,7 +94,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-        World.Step(dt, Settings.MultiThreaded);
+        World.Step(dt, workers.ForStep(World.RigidBodies.ActiveCount));
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;

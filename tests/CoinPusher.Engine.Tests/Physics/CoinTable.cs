@@ -19,7 +19,7 @@ internal static class CoinTable
         var host = new HeadlessHost(new HostOptions
         {
             Seed = seed,
-            Physics = new PhysicsSettings { Gravity = Gravity, MultiThreaded = multiThreaded },
+            Physics = new PhysicsSettings { Gravity = Gravity, MaxWorkers = multiThreaded ? 4 : 1, AwakeBodiesPerWorker = 0 },
         });
         host.Runtime.Scenes.Register("PhysicsTest", _ => build());
         host.LoadScene("PhysicsTest");
