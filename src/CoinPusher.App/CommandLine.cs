@@ -20,6 +20,15 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot taps the table like a player." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file when the run ends." };
         var stats = new Option<string?>("--stats") { Description = "Write a JSON summary of the run to this file." };
+        var physicsThreads = new Option<int?>("--physics-threads")
+        {
+            Description = "Step the physics on exactly this many threads (1 to 64), to compare; by default each step takes as many as its work pays for.",
+        };
+        physicsThreads.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is { } value && value is < 1 or > 64)
+                result.AddError("--physics-threads takes a whole number from 1 to 64.");
+        });
         var windowSize = new Option<(int Width, int Height)?>("--window-size")
         {
             Description = "Size of the window (and of a headless screen) as WIDTHxHEIGHT, 540x960 unless given.",
@@ -28,7 +37,7 @@ internal static class CommandLine
 
         var root = new RootCommand("CoinPusher: a 3D coin-pusher arcade game.")
         {
-            dataDir, board, skipIntro, seed, headless, seconds, autoplay, screenshot, stats, windowSize,
+            dataDir, board, skipIntro, seed, headless, seconds, autoplay, screenshot, stats, windowSize, physicsThreads,
         };
         seconds.Validators.Add(result =>
         {
@@ -48,6 +57,7 @@ internal static class CommandLine
             ScreenshotFile = parsed.GetValue(screenshot),
             StatsFile = parsed.GetValue(stats),
             WindowSize = parsed.GetValue(windowSize) ?? (540, 960),
+            PhysicsThreads = parsed.GetValue(physicsThreads),
         }));
         return root;
     }

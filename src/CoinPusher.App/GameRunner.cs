@@ -34,7 +34,9 @@ internal static class GameRunner
             ScreenshotFile = settings.Headless ? null : settings.ScreenshotFile,
             // Deterministic solving keeps a seeded run repeatable on any number of threads; the world takes worker
             // threads only while a step has the bodies to pay for them.
-            Physics = new PhysicsSettings { Deterministic = true, MaxWorkers = MaxPhysicsWorkers },
+            Physics = settings.PhysicsThreads is { } threads
+                ? new PhysicsSettings { Deterministic = true, MaxWorkers = threads, AwakeBodiesPerWorker = 0 }
+                : new PhysicsSettings { Deterministic = true, MaxWorkers = MaxPhysicsWorkers },
         };
 
         var statistics = RunStatistics.Reset();

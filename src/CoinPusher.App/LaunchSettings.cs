@@ -16,5 +16,8 @@ internal sealed record LaunchSettings
     public string? StatsFile { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (540, 960);
 
+    /// <summary>Threads every physics step runs on; null lets each step take what its work pays for.</summary>
+    public int? PhysicsThreads { get; init; }
+
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }

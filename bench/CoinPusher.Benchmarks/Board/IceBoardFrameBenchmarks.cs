@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Hosting;
@@ -11,12 +10,20 @@ namespace CoinPusher.Benchmarks.Board;
 /// <summary>
 /// One headless frame of the ice board (everything a frame does) against the bare physics step of the same bodies,
 /// with the starting pieces and with the table crowded to 150 pieces. The plate pushes pieces off the table as it runs,
-/// so every iteration starts from a freshly laid board that has settled for a second, and measures 120 frames of it.
+/// so every iteration starts from a freshly laid board and measures the same 240 frames of it.
 /// </summary>
+/// <remarks>
+/// Steadiness: the laid board first plays two seconds, so the plate's first push (which tips the front rows over the
+/// edge and wakes the whole pile) is behind it; the first board of the process runs longer still, so the JIT and the
+/// physics are warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3.
+/// </remarks>
 [MemoryDiagnoser]
-[InvocationCount(120)]
+[InvocationCount(FramesPerIteration)]
+[SimpleJob(warmupCount: 3, iterationCount: 20)]
 public class IceBoardFrameBenchmarks
 {
+    private const int FramesPerIteration = 240;
+
     private HeadlessHost host = null!;
 
     [Params(0, 150)]
@@ -26,11 +33,11 @@ public class IceBoardFrameBenchmarks
     public void Setup()
     {
         RunStatistics.Reset();
-        host = new HeadlessHost(new HostOptions { Seed = 1, Paths = Engine.Platform.AppPaths.WithDataDirectory(Path.Combine(Path.GetTempPath(), "coinpusher-bench")) });
-        host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch()));
+        host = new HeadlessHost(new HostOptions { Seed = 1, Paths = IceBoardSetup.Paths });
+        IceBoardSetup.Register(host.Runtime);
         // A first board warms up the JIT and the physics before anything is measured.
         LayBoard();
-        host.RunSeconds(3f);
+        host.RunSeconds(5f);
     }
 
     [IterationSetup]
@@ -38,8 +45,8 @@ public class IceBoardFrameBenchmarks
     {
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
-        Crowd(Pieces);
-        host.RunSeconds(1f);
+        IceBoardSetup.Crowd(Pieces);
+        host.RunSeconds(2f);
     }
 
     /// <summary>Every part of a frame: input, fixed steps with physics and contacts, updates, timed calls, screen passes.</summary>
@@ -62,16 +69,4 @@ public class IceBoardFrameBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
-
-    /// <summary>Lays extra coins in layers over the front of the table until the board holds <paramref name="pieces"/>.</summary>
-    private static void Crowd(int pieces)
-    {
-        var board = GameManager.instance!;
-        var factory = GameObject.FindObjectOfType<CoinManager>()!;
-        for (var i = 0; board.CoinsList.Count < pieces; i++)
-        {
-            var position = new Vector3(-4.5f + i % 6 * 1.8f, 0.3f + i / 42 * 0.25f, 3.5f + i / 6 % 7 * 1.6f);
-            if (factory.CreateCoin(0, 0, 0, position, GameManager.FlatRotation) is { } coin) board.AddCon(coin);
-        }
-    }
 }

@@ -72,6 +72,9 @@ public sealed class WindowHost : IGameHost
     public IAudioBackend Audio { get; }
     public bool Closed { get; private set; }
 
+    /// <summary>Most frames a second the window draws: its display's refresh rate, or 60 when the display does not say.</summary>
+    public int RefreshRate => pacer.RefreshRate;
+
     /// <summary>Builds a scene now and replaces the active one; it is laid out for the window's current size.</summary>
     public bool LoadScene(string name) => Runtime.Scenes.LoadImmediately(name);
 

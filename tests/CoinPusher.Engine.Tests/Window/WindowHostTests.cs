@@ -75,6 +75,9 @@ public sealed class WindowHostTests
                 host.Run();
                 Assert.True(host.Closed);
                 Assert.True(host.Runtime.Clock.Elapsed >= 1.9, $"ran {host.Runtime.Clock.Elapsed} s");
+                // Never faster than the display, even where vsync is not honoured (as under Xvfb).
+                var frames = host.Runtime.Clock.FrameCount;
+                Assert.True(frames <= host.Runtime.Clock.Elapsed * host.RefreshRate * 1.05 + 2, $"{frames} frames in {host.Runtime.Clock.Elapsed} s");
             }
             // The time limit ends the run by the close path: the game sees the back key once.
             Assert.Equal(1, probe.BackPresses);

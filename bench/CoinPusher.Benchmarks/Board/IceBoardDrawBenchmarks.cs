@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using CoinPusher.Engine.Hosting;
+using CoinPusher.Game;
+using CoinPusher.Game.Board;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CoinPusher.Benchmarks.Board;
+
+/// <summary>
+/// The picture of one window frame of the ice board crowded to 150 pieces, at 540 × 960, and its parts: the 3D pass
+/// into the frame's render texture, the screen UI (HUD) drawn over it, and the blit of that texture into the window with
+/// the buffer swap. Needs a display (run it under xvfb-run); on this machine that is Mesa's software renderer.
+/// </summary>
+/// <remarks>
+/// The board is played for two seconds and then held still, so every iteration draws the same picture; game logic and
+/// physics are the headless frame benchmark's business. Each part waits for the renderer to finish (glFinish, or the
+/// swap), so its time is the drawing itself and not just the queueing of commands.
+/// </remarks>
+[SimpleJob(warmupCount: 5, iterationCount: 20)]
+public class IceBoardDrawBenchmarks
+{
+    private WindowHost host = null!;
+    private WindowLetterbox box;
+
+    [Params(150)]
+    public int Pieces { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        RunStatistics.Reset();
+        host = new WindowHost(new HostOptions { Seed = 1, Paths = IceBoardSetup.Paths, ScreenWidth = 540, ScreenHeight = 960 });
+        IceBoardSetup.Register(host.Runtime);
+        host.LoadScene(Game.Content.Ice.IceGameSceneBuilder.SceneName);
+        host.RunFrame();
+        IceBoardSetup.Crowd(Pieces);
+        for (var i = 0; i < 120; i++) host.RunFrame();
+        box = WindowLetterbox.Fit(GetScreenWidth(), GetScreenHeight(), host.Runtime.ScreenWidth, host.Runtime.ScreenHeight);
+        Console.WriteLine($"// {GameManager.instance!.CoinsList.Count} pieces on the table, {host.Graphics.MeshDrawCalls} mesh draw calls");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Everything the window draws in a frame: 3D pass, HUD, blit and swap.</summary>
+    [Benchmark(Baseline = true)]
+    public void Frame()
+    {
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        DrawFrame(world: true, hud: true);
+        host.Graphics.Present(box);
+        EndDrawing();
+    }
+
+    [Benchmark]
+    public void World3D()
+    {
+        DrawFrame(world: true, hud: false);
+        glFinish();
+    }
+
+    [Benchmark]
+    public void Hud()
+    {
+        DrawFrame(world: false, hud: true);
+        glFinish();
+    }
+
+    /// <summary>The render texture scaled into the window, and the swap that shows it.</summary>
+    [Benchmark]
+    public void BlitAndSwap()
+    {
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        host.Graphics.Present(box);
+        EndDrawing();
+    }
+
+    private void DrawFrame(bool world, bool hud)
+    {
+        var runtime = host.Runtime;
+        var graphics = host.Graphics;
+        graphics.BeginFrame(runtime.ScreenWidth, runtime.ScreenHeight);
+        if (world) graphics.DrawWorld(runtime.RenderWorld);
+        if (hud) graphics.DrawScreen(runtime.Gui.DrawList);
+        graphics.EndFrame();
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glFinish();
+}
