@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Game;
-using CoinPusher.Game.Board;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -14,7 +13,7 @@ namespace CoinPusher.Benchmarks.Board;
 /// the buffer swap. Needs a display (run it under xvfb-run); on this machine that is Mesa's software renderer.
 /// </summary>
 /// <remarks>
-/// The board is played for two seconds and then held still, so every iteration draws the same picture; game logic and
+/// The crowded board settles for a second and a half with the plate stopped, and is then held still, so every iteration draws the same picture; game logic and
 /// physics are the headless frame benchmark's business. Each part waits for the renderer to finish (glFinish, or the
 /// swap), so its time is the drawing itself and not just the queueing of commands.
 /// </remarks>
@@ -36,9 +35,10 @@ public class IceBoardDrawBenchmarks
         host.LoadScene(Game.Content.Ice.IceGameSceneBuilder.SceneName);
         host.RunFrame();
         IceBoardSetup.Crowd(Pieces);
-        for (var i = 0; i < 120; i++) host.RunFrame();
+        // The plate stays stopped, so the pile stays on the table for the picture.
+        for (var i = 0; i < 90; i++) host.RunFrame();
         box = WindowLetterbox.Fit(GetScreenWidth(), GetScreenHeight(), host.Runtime.ScreenWidth, host.Runtime.ScreenHeight);
-        Console.WriteLine($"// {GameManager.instance!.CoinsList.Count} pieces on the table, {host.Graphics.MeshDrawCalls} mesh draw calls");
+        Console.WriteLine($"// {IceBoardSetup.PiecesOnTable} pieces on the table, {host.Graphics.MeshDrawCalls} mesh draw calls");
     }
 
     [GlobalCleanup]

@@ -13,9 +13,10 @@ namespace CoinPusher.Benchmarks.Board;
 /// so every iteration starts from a freshly laid board and measures the same 240 frames of it.
 /// </summary>
 /// <remarks>
-/// Steadiness: the laid board first plays two seconds, so the plate's first push (which tips the front rows over the
-/// edge and wakes the whole pile) is behind it; the first board of the process runs longer still, so the JIT and the
-/// physics are warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3.
+/// Steadiness: extra coins are laid with the plate stopped and land before it starts (pushed in mid-air they flew off
+/// the table, and the "150 pieces" of earlier runs were about 35 by the time frames were measured); the laid board then
+/// plays half a second, so the plate's first push is under way; the first board of the process runs longer still, so the
+/// JIT and the physics are warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3.
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(FramesPerIteration)]
@@ -38,6 +39,8 @@ public class IceBoardFrameBenchmarks
         // A first board warms up the JIT and the physics before anything is measured.
         LayBoard();
         host.RunSeconds(5f);
+        LayBoard();
+        Console.WriteLine($"// {IceBoardSetup.PiecesOnTable} pieces on the table when the measured frames start");
     }
 
     [IterationSetup]
@@ -46,7 +49,9 @@ public class IceBoardFrameBenchmarks
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
         IceBoardSetup.Crowd(Pieces);
-        host.RunSeconds(2f);
+        host.RunSeconds(1.5f);
+        IceBoardSetup.StartPlate();
+        host.RunSeconds(0.5f);
     }
 
     /// <summary>Every part of a frame: input, fixed steps with physics and contacts, updates, timed calls, screen passes.</summary>

@@ -15,15 +15,26 @@ internal static class IceBoardSetup
     public static void Register(Runtime runtime) =>
         runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch()));
 
-    /// <summary>Lays extra coins in layers over the front of the table until the board holds <paramref name="pieces"/>.</summary>
+    /// <summary>
+    /// Stops the plate and lays extra coins in rows over the whole table in front of the plate, a layer above the
+    /// starting pieces and up, until the board holds <paramref name="pieces"/>. Let them settle (a second or so) before
+    /// starting the plate again with <see cref="StartPlate"/>: a pile pushed before it has landed flies off the table.
+    /// </summary>
     public static void Crowd(int pieces)
     {
         var board = GameManager.instance!;
         var factory = GameObject.FindObjectOfType<CoinManager>()!;
+        board.pausePlate = true;
+        const int columns = 7, rows = 8;
         for (var i = 0; board.CoinsList.Count < pieces; i++)
         {
-            var position = new Vector3(-4.5f + i % 6 * 1.8f, 0.3f + i / 42 * 0.25f, 3.5f + i / 6 % 7 * 1.6f);
+            var layer = i / (columns * rows);
+            var position = new Vector3(-5.1f + i % columns * 1.7f, 0.45f + layer * 0.25f, 1.3f + i / columns % rows * 1.7f);
             if (factory.CreateCoin(0, 0, 0, position, GameManager.FlatRotation) is { } coin) board.AddCon(coin);
         }
     }
+
+    public static void StartPlate() => GameManager.instance!.pausePlate = false;
+
+    public static int PiecesOnTable => GameManager.instance!.CoinsList.Count;
 }

@@ -114,6 +114,8 @@ public sealed class WindowHost : IGameHost
         input.Letterbox = CurrentLetterbox();
         Runtime.RunFrame((float)Math.Min(frameTime, MaxFrameTime));
         Graphics.Present(CurrentLetterbox());
+        // The last frame of a run is the screenshot: keep it before the swap.
+        if (Options.ScreenshotFile is not null && (Runtime.QuitRequested || close.Delivered)) Graphics.CaptureFrame();
         EndDrawing();
         pacer.EndFrame();
 

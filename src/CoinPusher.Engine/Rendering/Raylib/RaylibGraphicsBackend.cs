@@ -9,10 +9,15 @@ using RlColor = Raylib_cs.Color;
 namespace CoinPusher.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Draws frames with raylib into an off-screen picture of the logical screen size: cameras in depth order, meshes
-/// batched by (mesh, material) and drawn instanced, particles, then the screen UI. The window host then scales the
-/// picture into the window. Needs an open raylib window; only <see cref="WindowHost"/> creates it.
+/// Draws frames with raylib: cameras in depth order, meshes batched by (mesh, material) and drawn instanced, particles,
+/// then the screen UI. A window of the logical screen size is drawn into directly; any other size gets an off-screen
+/// picture of the logical size, which the window host then scales into the window (letterboxed). Needs an open raylib
+/// window; only <see cref="WindowHost"/> creates it.
 /// </summary>
+/// <remarks>
+/// PERF: drawing straight into the window spares software GL a full-screen textured pass per frame (1–3 ms at
+/// 540 × 960); the off-screen picture is only worth it when the window has to scale it.
+/// </remarks>
 public sealed class RaylibGraphicsBackend : IGraphicsBackend
 {
     private const int CullFront = 0;
@@ -28,8 +33,12 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     private readonly List<RenderTexture> targets = [];
     private Matrix4x4[] instances = new Matrix4x4[256];
     private float[] distances = new float[256];
+    private int[] batchOrder = new int[32];
+    private float[] batchNearest = new float[32];
     private RenderTexture2D frame;
     private bool frameOpen;
+    private bool direct;
+    private Image captured;
     private bool disposed;
 
     public RaylibGraphicsBackend()
@@ -39,23 +48,27 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         particles = new ParticleDrawer(textures);
     }
 
-    public int FrameWidth => frame.Texture.Width;
-    public int FrameHeight => frame.Texture.Height;
+    /// <summary>Whether the last frame was drawn straight into the window (which has the logical size) rather than off screen.</summary>
+    public bool DrawsDirect => direct;
 
     /// <summary>Draw calls issued for meshes in the last frame (one per batch per camera).</summary>
     public int MeshDrawCalls { get; private set; }
 
-    /// <summary>Starts a frame of the logical screen size; the off-screen picture is made again when that size changes.</summary>
+    /// <summary>
+    /// Starts a frame of the logical screen size: straight into the window when the window has that size, else into
+    /// the off-screen picture (made again when the size changes).
+    /// </summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
-        if (frame.Id == 0 || frame.Texture.Width != screenWidth || frame.Texture.Height != screenHeight)
+        direct = GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight;
+        if (!direct && (frame.Id == 0 || frame.Texture.Width != screenWidth || frame.Texture.Height != screenHeight))
         {
             if (frame.Id != 0) UnloadRenderTexture(frame);
             frame = LoadRenderTexture(screenWidth, screenHeight);
             SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
         }
         MeshDrawCalls = 0;
-        BeginTextureMode(frame);
+        BeginFrameTarget();
         frameOpen = true;
         ClearBackground(new RlColor(0, 0, 0, 255));
     }
@@ -70,12 +83,14 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
                 if (camera.TargetTexture is not null) RenderIntoTarget(camera, world);
             foreach (var camera in world.PendingRenders)
                 if (camera.TargetTexture is not null && !IsRunning(camera, world)) RenderIntoTarget(camera, world);
-            BeginTextureMode(frame);
+            BeginFrameTarget();
         }
+        var width = direct ? GetRenderWidth() : frame.Texture.Width;
+        var height = direct ? GetRenderHeight() : frame.Texture.Height;
         foreach (var camera in world.Cameras)
-            if (camera.TargetTexture is null) DrawCamera(camera, world, frame.Texture.Width, frame.Texture.Height);
+            if (camera.TargetTexture is null) DrawCamera(camera, world, width, height);
         foreach (var camera in world.PendingRenders)
-            if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, frame.Texture.Width, frame.Texture.Height);
+            if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, width, height);
     }
 
     public void DrawScreen(GuiDrawList drawList) => painter.Paint(drawList);
@@ -83,7 +98,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     public void EndFrame()
     {
         if (!frameOpen) return;
-        EndTextureMode();
+        if (direct) Rlgl.DrawRenderBatchActive();
+        else EndTextureMode();
         frameOpen = false;
     }
 
@@ -93,24 +109,42 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Scales the last frame into the window's framebuffer through the letterbox (the host calls it between BeginDrawing and EndDrawing).</summary>
     public void Present(WindowLetterbox box)
     {
-        if (frame.Id == 0) return;
+        if (direct || frame.Id == 0) return;
         var size = box.Size;
         // Render textures are stored bottom row first: a negative source height turns the picture upright.
         var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
         DrawTexturePro(frame.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
     }
 
-    /// <summary>Writes the last drawn frame as a PNG (top row first), creating the folder; false when there is no frame yet.</summary>
-    public unsafe bool SaveFrame(string file)
+    /// <summary>
+    /// Keeps a copy of the frame just drawn, before the window shows it: a frame drawn straight into the window can only
+    /// be read back until the buffers swap. The host calls it on the last frame when a screenshot is wanted.
+    /// </summary>
+    public void CaptureFrame()
     {
-        if (frame.Id == 0) return false;
+        if (!direct) return;
+        Rlgl.DrawRenderBatchActive();
+        if (captured.Width != 0) UnloadImage(captured);
+        captured = LoadImageFromScreen();
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG (top row first), creating the folder; false when there is no frame yet.</summary>
+    public bool SaveFrame(string file)
+    {
+        if (captured.Width == 0 && frame.Id == 0) return false;
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (captured.Width != 0) return ExportImage(captured, file);
         var image = LoadImageFromTexture(frame.Texture);
         ImageFlipVertical(ref image);
         var written = ExportImage(image, file);
         UnloadImage(image);
         return written;
+    }
+
+    private void BeginFrameTarget()
+    {
+        if (!direct) BeginTextureMode(frame);
     }
 
     public void Dispose()
@@ -132,6 +166,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         shader.Dispose();
         if (frame.Id != 0) UnloadRenderTexture(frame);
         frame = default;
+        if (captured.Width != 0) UnloadImage(captured);
+        captured = default;
     }
 
     private static bool HasOffscreenWork(RenderWorld world)
@@ -224,20 +260,54 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     private void DrawBatches(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
     {
         var batches = world.Batches;
+        var count = OrderBatches(batches, cullingMask, eye, forward, transparent);
+        for (var o = 0; o < count; o++)
+        {
+            var batch = batches[batchOrder[o]];
+            var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances);
+            SortByDistance(instanceCount, eye, forward, transparent);
+            for (var i = 0; i < instanceCount; i++) instances[i] = Matrix4x4.Transpose(instances[i]);
+            var mesh = meshes.Get(batch.Mesh);
+            var material = materials.Get(batch.Material);
+            shader.SetSurface(batch.Material);
+            DrawMeshInstanced(mesh, material, instances, instanceCount);
+            MeshDrawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// Fills <see cref="batchOrder"/> with the batches to draw in this pass and returns how many. Opaque batches go
+    /// nearest first by their nearest piece, so the pile is drawn before the table under it and the depth test spares
+    /// software GL the shading of table the coins hide; transparent ones keep their order.
+    /// </summary>
+    private int OrderBatches(ReadOnlyListView<RenderBatch> batches, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
+    {
+        if (batchOrder.Length < batches.Count)
+        {
+            batchOrder = new int[batches.Count * 2];
+            batchNearest = new float[batches.Count * 2];
+        }
+        var count = 0;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             if (batch.Material.Transparent != transparent) continue;
-            var count = batch.CollectWorldMatrices(cullingMask, ref instances);
-            if (count == 0) continue;
-            SortByDistance(count, eye, forward, transparent);
-            for (var i = 0; i < count; i++) instances[i] = Matrix4x4.Transpose(instances[i]);
-            var mesh = meshes.Get(batch.Mesh);
-            var material = materials.Get(batch.Material);
-            shader.SetSurface(batch.Material);
-            DrawMeshInstanced(mesh, material, instances, count);
-            MeshDrawCalls++;
+            var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances);
+            if (instanceCount == 0) continue;
+            var nearest = float.PositiveInfinity;
+            for (var i = 0; i < instanceCount; i++) nearest = MathF.Min(nearest, Vector3.Dot(instances[i].Translation - eye, forward));
+            // Insertion by distance: a handful of batches, and stable for equal distances.
+            var at = count++;
+            while (!transparent && at > 0 && batchNearest[at - 1] > nearest)
+            {
+                batchOrder[at] = batchOrder[at - 1];
+                batchNearest[at] = batchNearest[at - 1];
+                at--;
+            }
+            batchOrder[at] = b;
+            batchNearest[at] = nearest;
         }
+        return count;
     }
 
     /// <summary>
