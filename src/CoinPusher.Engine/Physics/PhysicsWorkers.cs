@@ -23,6 +23,12 @@ internal sealed class PhysicsWorkers(int maxWorkers, int awakeBodiesPerWorker)
     /// <summary>About two seconds of play.</summary>
     public const int StepsBeforeResize = 120;
 
+    /// <summary>
+    /// Held around every threaded step and every resize: the pool belongs to the whole process, and runtimes of tests
+    /// running side by side must not resize it under each other's steps.
+    /// </summary>
+    internal static readonly Lock PoolGate = new();
+
     private readonly int limit = Math.Clamp(maxWorkers, 1, Math.Max(1, Environment.ProcessorCount));
     private int wanted = 1;
     private int wantedSteps;
@@ -52,7 +58,10 @@ internal sealed class PhysicsWorkers(int maxWorkers, int awakeBodiesPerWorker)
 
     private static void Resize(int threads)
     {
-        var pool = JitterThreads.Instance;
-        if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
+        lock (PoolGate)
+        {
+            var pool = JitterThreads.Instance;
+            if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
+        }
     }
 }

@@ -94,7 +94,14 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-        World.Step(dt, workers.ForStep(World.RigidBodies.ActiveCount));
+        if (workers.ForStep(World.RigidBodies.ActiveCount))
+        {
+            lock (PhysicsWorkers.PoolGate) World.Step(dt, multiThread: true);
+        }
+        else
+        {
+            World.Step(dt, multiThread: false);
+        }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;
