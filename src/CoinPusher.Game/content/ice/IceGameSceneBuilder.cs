@@ -4,7 +4,7 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Art;
-using CoinPusher.Game.Content.Demo;
+using CoinPusher.Game.Content.Hud;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
@@ -36,7 +36,7 @@ public static class IceGameSceneBuilder
         looks ??= new IceBoardLooks(boardArt);
         var art = new IceArt(boardArt);
 
-        DemoHudBuilder.BuildProgress();
+        BoardHud.BuildProgress();
         if (InfoViewManager.instance is not { IsAlive: true }) new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
         var screen = IceBoardHud.Build();
         new GameObject("SoundManager").AddComponent<SoundManager>();
