@@ -4,6 +4,7 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Progress;
 using CoinPusher.Game.Scenes;
 
 namespace CoinPusher.App;
@@ -34,6 +35,7 @@ internal static class GameRunner
         };
 
         var statistics = RunStatistics.Reset();
+        CueLog.Open(settings.AudioLogFile);
         var stopwatch = Stopwatch.StartNew();
         RunSummary summary;
         try
@@ -68,16 +70,20 @@ internal static class GameRunner
                 PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
                 PrizesWon = board?.PrizesWon ?? 0,
                 PrizeCollection = board?.PrizeCollection ?? [],
+                Shakes = new ShakeCounts { Button = FeedbackStatistics.Current.ButtonShakes, Giant = FeedbackStatistics.Current.GiantShakes },
+                Captions = FeedbackStatistics.Current.CaptionsByKind(),
                 Errors = Log.ErrorLines,
             };
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
+            CueLog.Close();
             Log.Error($"The game stopped on an unexpected error: {exception}");
             Log.Close();
             return 1;
         }
 
+        CueLog.Close();
         WriteStats(settings.StatsFile, summary);
         if (settings.Headless) Console.Out.WriteLine(summary.ToJson(indented: false));
         Log.Info("CoinPusher closed.");

@@ -15,6 +15,7 @@ internal sealed record LaunchSettings
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (540, 960);
+    public string? AudioLogFile { get; init; }
 
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }

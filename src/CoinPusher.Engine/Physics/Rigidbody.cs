@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingVelocityChange;
+    private Vector3 drivenTarget;
+    private Quaternion drivenTargetRotation = Quaternion.Identity;
     private Vector3? movePositionTarget;
     private Quaternion? moveRotationTarget;
     private Vector3 writtenPosition;
@@ -322,6 +324,12 @@ public sealed class Rigidbody : Component
     internal void AfterStep()
     {
         if (body is null || !body.IsActive) return;
+        if (isKinematic && drivenLastStep)
+        {
+            // Integrating the driving velocity lands within rounding of the target; a driven body ends exactly on it.
+            body.Position = drivenTarget;
+            body.Orientation = drivenTargetRotation;
+        }
         Transform.SetPositionAndRotation(body.Position, body.Orientation);
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
@@ -361,6 +369,8 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = angular;
         body.SetActivationState(true);
         drivenLastStep = true;
+        drivenTarget = targetPosition;
+        drivenTargetRotation = targetRotation;
     }
 
     /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>

@@ -138,7 +138,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         Timer();
-        if (vibroIsEnable) Vibrating(VibroCollisionCount);
+        RunShake(Time.DeltaTime);
         BellObject?.CheckBell();
     }
 

@@ -5,6 +5,8 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Art;
 using CoinPusher.Game.Content.Hud;
+using CoinPusher.Game.Content.Shake;
+using CoinPusher.Game.Content.Sound;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
@@ -37,9 +39,9 @@ public static class IceGameSceneBuilder
         var art = new IceArt(boardArt);
 
         BoardHud.BuildProgress();
-        if (InfoViewManager.instance is not { IsAlive: true }) new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
+        CaptionScreen.Build();
         var screen = IceBoardHud.Build();
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        BoardSounds.Fill(new GameObject("SoundManager").AddComponent<SoundManager>());
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
         BuildView();
@@ -50,10 +52,10 @@ public static class IceGameSceneBuilder
         // A slower plate than the default shoves the pile in sheets instead of flinging the front rows off at once.
         board.settings.SpeedPlateMove = PlateSpeed;
         board.wall.RootWall = machine.Wall;
-        board.Bet = machine.Table;
+        board.Bet = ShakeTable.Drive(machine.Table);
         board.ShopAlert = screen.ShopAlert;
         board.TimerLabel = screen.TimerLabel;
-        board.BellObject = new GameObject("Bell").AddComponent<Bell>();
+        board.BellObject = ShakeButton.Build();
         board.targetObjects.Plate = machine.Plate;
         board.targetObjects.FirstLineCoinPosition = Anchor("FirstLineCoinPosition", new Vector3(-1.75f, 0.11f, 3f));
         board.targetObjects.SecondLineCoinPosition = Anchor("SecondLineCoinPosition", new Vector3(-4.375f, 0.11f, 11.5f));

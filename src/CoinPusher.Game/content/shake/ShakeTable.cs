@@ -1,0 +1,21 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Physics;
+
+namespace CoinPusher.Game.Content.Shake;
+
+/// <summary>
+/// Makes the table a kinematic body driven by velocity, as the plate is, so that when a shake moves it the pieces
+/// lying on it are carried and jolted instead of being left hanging in a table that teleported.
+/// </summary>
+internal static class ShakeTable
+{
+    public static GameObject Drive(GameObject table)
+    {
+        if (table.GetComponent<Rigidbody>() is null)
+        {
+            var body = table.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+        }
+        return table;
+    }
+}
