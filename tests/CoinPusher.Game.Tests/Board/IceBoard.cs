@@ -34,13 +34,13 @@ internal sealed class IceBoard : IDisposable
 
     public IEnumerable<string> Errors => Log.Where(e => e.Level == Serilog.Events.LogEventLevel.Error).Select(e => e.Message);
 
-    public static IceBoard Start(int seed = 3, bool autoplay = false)
+    public static IceBoard Start(int seed = 3, bool autoplay = false, float frameTime = 1f / 60f)
     {
         RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;
-        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder) });
+        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder) }, frameTime);
         host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Autoplay = autoplay, Seed = seed }));
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
