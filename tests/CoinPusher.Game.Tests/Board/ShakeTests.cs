@@ -146,7 +146,7 @@ public sealed class ShakeTests
         Assert.True(MathF.Abs(plate.Position.Z - plateZ) < 11 * IceGameStep, "the plate went on from where it stopped");
     }
 
-    private const float IceGameStep = Content.Ice.IceGameSceneBuilder.PlateSpeed / 60f;
+    private static float IceGameStep => Content.Ice.IceGameSceneBuilder.PlateSpeed / 60f;
 
     [Fact]
     public void A_request_during_a_shake_starts_nothing_but_its_count_replaces_the_running_one()
