@@ -124,18 +124,21 @@ public sealed class ShakeTests
         board.Board.VibroCollisionCount = GameManager.ButtonShakeRows;
         board.Board.VibrateMainBet();
         var plateZ = plate.Position.Z;
+        var plateOnTable = plate.LocalPosition.Z;
         var highest = 0f;
         var tilt = 0f;
         while (board.Board.vibroIsEnable)
         {
             board.Host.RunFrame();
-            Assert.Equal(plateZ, plate.Position.Z, 1e-4f);
+            // The plate rides on the shaken cabinet but does not slide on it.
+            Assert.Equal(plateOnTable, plate.LocalPosition.Z, 1e-3f);
             highest = MathF.Max(highest, table.Position.Y - position.Y);
             tilt = MathF.Max(tilt, 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(table.Rotation, rotation)), 0, 1)) * 180 / MathF.PI);
         }
         Assert.InRange(highest, 1f, 4f);
         Assert.InRange(tilt, 8f, 9f); // six rows of 1.4 degrees
 
+        Assert.Equal(plateZ, plate.Position.Z, 1e-4f);
         Assert.Equal(position, table.Position);
         Assert.Equal(rotation, table.Rotation);
         board.Host.RunFrames(10); // the body has been driven back and stays
@@ -205,7 +208,7 @@ public sealed class ShakePileTests
     /// (optionally) one button shake and two seconds: the mean move along z of the pieces still on the table (negative
     /// is towards the front) and the pieces won over the front edge.
     /// </summary>
-    private static (float MeanDz, int Won, int Pieces) PileAfter(bool shake, float frameTime = 1f / 60, bool full = false)
+    private static (float MeanDz, int Won, int Lost, int Pieces) PileAfter(bool shake, float frameTime = 1f / 60, bool full = false)
     {
         using var board = IceBoard.Start(frameTime: frameTime).Still();
         for (var i = 0; full && board.Board.CoinsList.Count < board.Board.settings.MaxCoinCount; i++)
@@ -214,14 +217,21 @@ public sealed class ShakePileTests
         var pieces = board.Board.CoinsList.ToList();
         var before = pieces.ToDictionary(p => p, p => p.Transform.Position.Z);
         var won = BoardStatistics.Current.PiecesWon;
+        var lost = BoardStatistics.Current.PiecesLost;
         if (shake)
         {
             board.Board.VibroCollisionCount = GameManager.ButtonShakeRows;
             board.Board.VibrateMainBet();
         }
-        board.Host.RunSeconds(2);
+        var end = board.Host.Runtime.Clock.Elapsed + 2;
+        while (board.Host.Runtime.Clock.Elapsed < end - 1e-4)
+        {
+            board.Host.RunFrame();
+            // The end of a shake lets the plate go on; here it stays still, so only the shake moves the pile.
+            board.Board.pausePlate = true;
+        }
         var moved = pieces.Where(p => p.IsAlive && !p.IsGone).Select(p => p.Transform.Position.Z - before[p]).ToList();
-        return (moved.Average(), BoardStatistics.Current.PiecesWon - won, pieces.Count);
+        return (moved.Average(), BoardStatistics.Current.PiecesWon - won, BoardStatistics.Current.PiecesLost - lost, pieces.Count);
     }
 
     [Fact]
@@ -233,7 +243,8 @@ public sealed class ShakePileTests
         var full = PileAfter(shake: true, full: true);
         TestContext.Current.TestOutputHelper?.WriteLine(
             $"{still.Pieces} pieces without a shake: mean dz {still.MeanDz:F3}, won {still.Won}; one button shake at 60 fps: mean dz {shaken.MeanDz:F3}, " +
-            $"won {shaken.Won}; at 240 fps: mean dz {fast.MeanDz:F3}, won {fast.Won}; a full table of {full.Pieces}: mean dz {full.MeanDz:F3}, won {full.Won}");
+            $"won {shaken.Won}, lost {shaken.Lost}; at 240 fps: mean dz {fast.MeanDz:F3}, won {fast.Won}, lost {fast.Lost}; " +
+            $"a full table of {full.Pieces}: mean dz {full.MeanDz:F3}, won {full.Won}, lost {full.Lost}");
         Assert.True(MathF.Abs(still.MeanDz) < 0.02f && still.Won == 0, "a still pile stays put");
         Assert.True(shaken.MeanDz < -0.5f && shaken.Won > 0, $"the pile moved {shaken.MeanDz} along z");
         Assert.InRange(fast.MeanDz, shaken.MeanDz * 1.05f, shaken.MeanDz * 0.95f);

@@ -40,7 +40,7 @@ internal static class BoardSceneBuilder
         board.gameType = theme.GameType;
         board.settings.SpeedPlateMove = tuning.PlateSpeed;
         board.wall.RootWall = machine.Wall;
-        board.Bet = ShakeTable.Drive(machine.Table);
+        board.Bet = ShakeTable.Drive(machine.Cabinet);
         board.ShopAlert = screen.ShopAlert;
         board.TimerLabel = screen.TimerLabel;
         board.BellObject = ShakeButton.Build();

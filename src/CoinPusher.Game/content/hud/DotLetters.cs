@@ -25,6 +25,7 @@ internal static class DotLetters
         ['G'] = [".####", "#....", "#....", "#.###", "#...#", "#...#", ".###."],
         ['H'] = ["#...#", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
         ['I'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####"],
+        ['K'] = ["#...#", "#..#.", "#.#..", "##...", "#.#..", "#..#.", "#...#"],
         ['L'] = ["#....", "#....", "#....", "#....", "#....", "#....", "#####"],
         ['N'] = ["#...#", "##..#", "#.#.#", "#..##", "#...#", "#...#", "#...#"],
         ['O'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
@@ -43,6 +44,10 @@ internal static class DotLetters
         ['3'] = ["####.", "....#", "....#", ".###.", "....#", "....#", "####."],
         ['4'] = ["...#.", "..##.", ".#.#.", "#..#.", "#####", "...#.", "...#."],
         ['5'] = ["#####", "#....", "####.", "....#", "....#", "#...#", ".###."],
+        ['6'] = [".###.", "#....", "#....", "####.", "#...#", "#...#", ".###."],
+        ['7'] = ["#####", "....#", "...#.", "..#..", ".#...", ".#...", ".#..."],
+        ['8'] = [".###.", "#...#", "#...#", ".###.", "#...#", "#...#", ".###."],
+        ['9'] = [".###.", "#...#", "#...#", ".####", "....#", "....#", ".###."],
         ['+'] = [".....", "..#..", "..#..", "#####", "..#..", "..#..", "....."],
         ['×'] = [".....", "#...#", ".#.#.", "..#..", ".#.#.", "#...#", "....."],
         ['!'] = ["..#..", "..#..", "..#..", "..#..", "..#..", ".....", "..#.."],
@@ -59,10 +64,13 @@ internal static class DotLetters
 
     /// <summary>
     /// Draws <paramref name="text"/> centred on <paramref name="centre"/> with cells of <paramref name="cell"/> pixels,
-    /// the fill running from <paramref name="top"/> to <paramref name="bottom"/>. Unknown characters are left blank.
+    /// the fill running from <paramref name="top"/> to <paramref name="bottom"/>. The words are the game's own, so a
+    /// character without a glyph is a mistake in the art and fails at once rather than leaving a gap in a word.
     /// </summary>
     public static void Draw(TextureCanvas canvas, string text, Vector2 centre, float cell, Color top, Color bottom, Color outline)
     {
+        foreach (var c in text)
+            if (!Supports(c)) throw new ArgumentException($"The dot letters have no glyph for '{c}' in \"{text}\".", nameof(text));
         var width = MeasureCells(text) * cell;
         var origin = new Vector2(centre.X - width / 2, centre.Y - Rows * cell / 2);
         var outlineWidth = MathF.Max(2f, cell * 0.35f);

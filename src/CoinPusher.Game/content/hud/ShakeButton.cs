@@ -15,8 +15,8 @@ namespace CoinPusher.Game.Content.Hud;
 /// </summary>
 internal static class ShakeButton
 {
-    public static readonly Vector2 ButtonAt = new(16, 870);
-    public static readonly Vector2 ButtonSize = new(100, 80);
+    public static readonly Vector2 ButtonAt = new(16, 874);
+    public static readonly Vector2 ButtonSize = new(100, 78);
 
     public static Bell Build()
     {
@@ -40,7 +40,7 @@ internal static class ShakeButton
         effect.Transform.SetParent(root.Transform, worldPositionStays: false);
         effect.Transform.LocalPosition = new Vector3(ButtonAt.X, -ButtonAt.Y, 12);
         effect.AddComponent<ShakeReposition>().Target = button.GameObject;
-        Image("Shake glow", new Vector3(-12, 12, 0), Glow((int)ButtonSize.X + 24, (int)ButtonSize.Y + 24), effect);
+        Image("Shake glow", new Vector3(-9, 9, 0), Glow((int)ButtonSize.X + 18, (int)ButtonSize.Y + 18), effect);
         effect.SetActive(false);
 
         var bell = button.AddComponent<Bell>();
@@ -81,11 +81,8 @@ internal static class ShakeButton
     private static Texture Glow(int width, int height)
     {
         var canvas = new TextureCanvas(width, height, "Shake glow");
-        for (var i = 0; i < 6; i++)
-        {
-            var inset = i * 2f;
-            canvas.StrokeRoundedRect(new Rect(inset, inset, width - 2 * inset, height - 2 * inset), 26 - i, 3f, Color.FromRgb(0xFDE047, 0.12f + i * 0.1f));
-        }
+        canvas.SoftShadow(new Rect(7, 7, width - 14, height - 14), 22, 7, Color.FromRgb(0xFFD60A, 0.95f));
+        canvas.StrokeRoundedRect(new Rect(5, 5, width - 10, height - 10), 22, 2.5f, Color.FromRgb(0xFFF7AE));
         return canvas.Apply();
     }
 
