@@ -204,6 +204,27 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => body?.SetActivationState(true);
 
+    /// <summary>
+    /// Puts the body where its Transform is now, at once and without moving through the space between: a kinematic
+    /// body so placed pushes nothing and gives nothing lying on it any speed. Call it after setting the Transform.
+    /// </summary>
+    public void TeleportToTransform()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        writtenPosition = position;
+        writtenRotation = rotation;
+        movePositionTarget = null;
+        moveRotationTarget = null;
+        if (body is null) return;
+        body.Position = position;
+        body.Orientation = rotation;
+        if (!isKinematic) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        drivenLastStep = false;
+    }
+
     protected internal override void OnEnable()
     {
         var world = GameObject.Runtime.Physics;

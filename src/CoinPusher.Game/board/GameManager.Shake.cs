@@ -8,14 +8,12 @@ namespace CoinPusher.Game.Board;
 /// <summary>
 /// The shake: the table jolts through a fixed sequence of offsets (tilting over the first six rows), every piece is
 /// pushed towards the front on every row, the plate stands still, and at the end the table is put back exactly where
-/// it was. A row is one sixtieth of a second of frame time, whatever the frame rate, so a shake lasts as long and
-/// pushes as far at 60, 144 or 300 frames a second.
+/// it was. A row is one physics step (a sixtieth of a second), whatever the frame rate: each row's jolt is carried out
+/// by its own step, so a shake lasts as long, moves the table as fast and pushes as far at 60, 144 or 300 frames a
+/// second, and a slow frame cannot fold several rows into one violent step.
 /// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>Frame time per row of the shake: one row per frame at 60 frames a second.</summary>
-    public const float ShakeRowTime = 1f / 60f;
-
     /// <summary>Rows of a shake from the shake button, and of one from a giant coin's landing.</summary>
     public const int ButtonShakeRows = 20;
     public const int GiantShakeRows = 10;
@@ -42,9 +40,6 @@ public sealed partial class GameManager
     /// <summary>The shake button's meter.</summary>
     public Bell? BellObject;
 
-    // Frame time gathered towards the next row.
-    private float shakeClock;
-
     /// <summary>Shakes started; read by tests.</summary>
     public int ShakesRequested { get; private set; }
 
@@ -60,22 +55,14 @@ public sealed partial class GameManager
         }
         pausePlate = true;
         vibroIsEnable = true;
-        // The first row is due at once.
-        shakeClock = ShakeRowTime;
         ShakesRequested++;
         FeedbackStatistics.Current.ShakeStarted(giant: VibroCollisionCount == GiantShakeRows);
     }
 
-    /// <summary>The frame loop's shake step: as many rows as this frame's time holds.</summary>
-    public void RunShake(float deltaTime)
+    /// <summary>One row of a running shake per physics step.</summary>
+    protected override void FixedUpdate()
     {
-        // A small tolerance: frame times are floats, and four frames of 1/240 s must make one row.
-        while (vibroIsEnable && shakeClock >= ShakeRowTime - 1e-5f)
-        {
-            shakeClock -= ShakeRowTime;
-            Vibrating(VibroCollisionCount);
-        }
-        if (vibroIsEnable) shakeClock += deltaTime;
+        if (vibroIsEnable) Vibrating(VibroCollisionCount);
     }
 
     /// <summary>One row of the running shake: a jolt of the table, or the closing row that puts it back; a push on every piece either way.</summary>
@@ -106,7 +93,13 @@ public sealed partial class GameManager
         {
             vibroCount = 0;
             vibroIsEnable = false;
-            Bet?.Transform.SetPositionAndRotation(startBetPosition, startRotation);
+            if (Bet is { } bet)
+            {
+                // A snap, not a move: driven back in one step the table would strike everything on it at a hundred units a second.
+                bet.Transform.SetPositionAndRotation(startBetPosition, startRotation);
+                // The table's own body and those riding on it (plate, raisable wall) go back together.
+                foreach (var body in bet.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.TeleportToTransform();
+            }
             pausePlate = false;
         }
 

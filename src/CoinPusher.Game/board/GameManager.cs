@@ -138,7 +138,6 @@ public sealed partial class GameManager : Behaviour
         }
 
         Timer();
-        RunShake(Time.DeltaTime);
         BellObject?.CheckBell();
     }
 

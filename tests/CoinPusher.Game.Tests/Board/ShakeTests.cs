@@ -130,15 +130,15 @@ public sealed class ShakeTests
         while (board.Board.vibroIsEnable)
         {
             board.Host.RunFrame();
-            // The plate rides on the shaken cabinet but does not slide on it.
-            Assert.Equal(plateOnTable, plate.LocalPosition.Z, 1e-3f);
+            // The plate rides on the shaken cabinet but does not slide on it (it goes on in the frame the shake ends).
+            if (board.Board.vibroIsEnable) Assert.Equal(plateOnTable, plate.LocalPosition.Z, 1e-3f);
             highest = MathF.Max(highest, table.Position.Y - position.Y);
             tilt = MathF.Max(tilt, 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(table.Rotation, rotation)), 0, 1)) * 180 / MathF.PI);
         }
         Assert.InRange(highest, 1f, 4f);
         Assert.InRange(tilt, 8f, 9f); // six rows of 1.4 degrees
 
-        Assert.Equal(plateZ, plate.Position.Z, 1e-4f);
+        Assert.True(MathF.Abs(plate.Position.Z - plateZ) <= IceGameStep + 1e-4f, "the plate takes up its stroke where it stopped");
         Assert.Equal(position, table.Position);
         Assert.Equal(rotation, table.Rotation);
         board.Host.RunFrames(10); // the body has been driven back and stays

@@ -63,8 +63,9 @@ internal static class BoardMachine
         Zone(CoinBase.WinZoneName, new Vector3(0, -3f, FrontZ - 2.5f), new Vector3(2 * HalfWidth + 6f, 2f, 5f));
         Zone(CoinBase.LossZoneName + " left", new Vector3(-HalfWidth - 2.3f, -3f, BackZ / 2), new Vector3(4f, 2f, BackZ + 0.5f));
         Zone(CoinBase.LossZoneName + " right", new Vector3(HalfWidth + 2.3f, -3f, BackZ / 2), new Vector3(4f, 2f, BackZ + 0.5f));
-        // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever.
-        Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(80f, 1f, 80f));
+        // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever: a
+        // giant coin's shake can throw pieces tens of units, so the floor reaches far beyond the machine.
+        Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(800f, 2f, 800f));
         return new Parts(table, plate.Transform, wall, cabinet);
     }
 
