@@ -1,4 +1,5 @@
 using System.CommandLine;
+using CoinPusher.Engine.Core;
 
 namespace CoinPusher.App;
 
@@ -22,7 +23,7 @@ internal static class CommandLine
         var stats = new Option<string?>("--stats") { Description = "Write a JSON summary of the run to this file." };
         var windowSize = new Option<(int Width, int Height)?>("--window-size")
         {
-            Description = "Size of the window (and of a headless screen) as WIDTHxHEIGHT, 540x960 unless given.",
+            Description = $"Size of the window (and of a headless screen) as WIDTHxHEIGHT, {Screen.DefaultWidth}x{Screen.DefaultHeight} unless given.",
             CustomParser = result => ParseSize(result),
         };
 
@@ -47,7 +48,7 @@ internal static class CommandLine
             Autoplay = parsed.GetValue(autoplay),
             ScreenshotFile = parsed.GetValue(screenshot),
             StatsFile = parsed.GetValue(stats),
-            WindowSize = parsed.GetValue(windowSize) ?? (540, 960),
+            WindowSize = parsed.GetValue(windowSize) ?? (Screen.DefaultWidth, Screen.DefaultHeight),
         }));
         return root;
     }
