@@ -17,11 +17,13 @@ public sealed class InitPrizePanelData : Behaviour
     protected override void Awake() => instance = this;
 
     /// <summary>Rebuilds the counts and badges from the collection.</summary>
+    [Reserved("the prize showcase fills it in")]
     public void Init()
     {
     }
 
     /// <summary>Selects kind <paramref name="type"/>, variant <paramref name="subType"/> (0-based).</summary>
+    [Reserved("the prize showcase fills it in")]
     public void IdentSelectedPrize(int type, int subType, GameObject? model)
     {
     }

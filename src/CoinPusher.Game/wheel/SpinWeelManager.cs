@@ -17,6 +17,7 @@ public sealed class SpinWeelManager : Behaviour
     protected override void Awake() => instance = this;
 
     /// <summary>Prepares the wheel when its panel opens.</summary>
+    [Reserved("the spin wheel fills it in")]
     public void InitWeelMode()
     {
     }
