@@ -34,20 +34,22 @@ internal static class GameRunner
             Physics = new PhysicsSettings { Deterministic = true, MultiThreaded = true },
         };
 
-        var statistics = RunStatistics.Reset();
-        CueLog.Open(settings.AudioLogFile);
         var stopwatch = Stopwatch.StartNew();
         RunSummary summary;
         try
         {
             using var host = CreateHost(settings, options);
+            var statistics = RunStatistics.Of(host.Runtime);
+            var feedback = FeedbackStatistics.Of(host.Runtime);
+            using var cues = CueLog.Of(host.Runtime);
+            cues.Open(settings.AudioLogFile);
             // The board is read the moment the run ends, before its objects are removed.
             var piecesOnTable = 0;
             BoardSnapshot? board = null;
             host.Runtime.ShuttingDown += () =>
             {
                 piecesOnTable = statistics.PiecesOnTable;
-                board = GameManager.instance is { IsAlive: true } ? BoardStatistics.Current.Snapshot() : null;
+                board = BoardSnapshot.Take();
             };
             var firstScene = GameScenes.Register(host.Runtime.Scenes, settings.ToGameLaunch());
             host.LoadScene(firstScene);
@@ -68,22 +70,20 @@ internal static class GameRunner
                 PiecesLost = statistics.PiecesLost,
                 PiecesOnTable = board?.PiecesOnTable ?? piecesOnTable,
                 PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
-                PrizesWon = board?.PrizesWon ?? 0,
+                PrizesWon = statistics.PrizesWon,
                 PrizeCollection = board?.PrizeCollection ?? [],
-                Shakes = new ShakeCounts { Button = FeedbackStatistics.Current.ButtonShakes, Giant = FeedbackStatistics.Current.GiantShakes },
-                Captions = FeedbackStatistics.Current.CaptionsByKind(),
+                Shakes = new ShakeCounts { Button = feedback.ButtonShakes, Giant = feedback.GiantShakes },
+                Captions = feedback.CaptionsByKind(),
                 Errors = Log.ErrorLines,
             };
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            CueLog.Close();
             Log.Error($"The game stopped on an unexpected error: {exception}");
             Log.Close();
             return 1;
         }
 
-        CueLog.Close();
         WriteStats(settings.StatsFile, summary);
         if (settings.Headless) Console.Out.WriteLine(summary.ToJson(indented: false));
         Log.Info("CoinPusher closed.");

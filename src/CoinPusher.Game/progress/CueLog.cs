@@ -7,16 +7,19 @@ namespace CoinPusher.Game.Progress;
 
 /// <summary>
 /// The audio log of a run (--audio-log): one line per cue that sounded, with the frame clock, the cue and the position,
-/// so a silent run (headless, no sound card) can still be listened to by reading.
+/// so a silent run (headless, no sound card) can still be listened to by reading. Each runtime has its own.
 /// </summary>
-public static class CueLog
+public sealed class CueLog : IDisposable
 {
-    private static StreamWriter? writer;
+    private StreamWriter? writer;
 
-    public static bool IsOpen => writer is not null;
+    /// <summary>The log of <paramref name="runtime"/>'s run.</summary>
+    public static CueLog Of(Runtime runtime) => runtime.Local<CueLog>();
+
+    public bool IsOpen => writer is not null;
 
     /// <summary>Starts writing to <paramref name="file"/>, replacing it; a file that can't be written is logged and skipped.</summary>
-    public static void Open(string? file)
+    public void Open(string? file)
     {
         Close();
         if (string.IsNullOrWhiteSpace(file)) return;
@@ -24,7 +27,7 @@ public static class CueLog
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            writer = new StreamWriter(file, append: false) { AutoFlush = false };
+            writer = new StreamWriter(file, append: false);
             writer.WriteLine("# time\tcue\tposition");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -34,11 +37,10 @@ public static class CueLog
         }
     }
 
-    /// <summary>One cue that sounded.</summary>
-    public static void Played(SoundManager.SoundType cue, Vector3 position)
+    /// <summary>One cue that sounded, at the frame clock of <paramref name="now"/>.</summary>
+    public void Played(SoundManager.SoundType cue, Vector3 position, double now)
     {
         if (writer is null) return;
-        var now = Runtime.Current?.Clock.Elapsed ?? 0;
         try
         {
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{now:F3}\t{cue}\t{position.X:F2} {position.Y:F2} {position.Z:F2}"));
@@ -46,12 +48,11 @@ public static class CueLog
         catch (IOException exception)
         {
             Log.Error($"The audio log stopped: {exception.Message}. The game goes on without it.");
-            writer.Dispose();
             writer = null;
         }
     }
 
-    public static void Close()
+    public void Close()
     {
         if (writer is null) return;
         try
@@ -64,4 +65,6 @@ public static class CueLog
         }
         writer = null;
     }
+
+    public void Dispose() => Close();
 }

@@ -1,25 +1,18 @@
+using CoinPusher.Engine.Core;
+
 namespace CoinPusher.Game.Progress;
 
 /// <summary>
-/// Shakes and captions of a run, for the run summary: counted where they happen, and starting afresh whenever the
-/// run's <see cref="RunStatistics"/> does.
+/// Shakes and captions of a run, for the run summary, counted where they happen. Each runtime has its own, as it has
+/// its own <see cref="RunStatistics"/>.
 /// </summary>
 public sealed class FeedbackStatistics
 {
-    private static FeedbackStatistics current = new(RunStatistics.Current);
+    /// <summary>The record of the run in progress.</summary>
+    public static FeedbackStatistics Current => Of(Runtime.Current ?? throw new InvalidOperationException("No runtime is running."));
 
-    private readonly RunStatistics run;
-
-    private FeedbackStatistics(RunStatistics run) => this.run = run;
-
-    public static FeedbackStatistics Current
-    {
-        get
-        {
-            if (!ReferenceEquals(current.run, RunStatistics.Current)) current = new FeedbackStatistics(RunStatistics.Current);
-            return current;
-        }
-    }
+    /// <summary>The record of <paramref name="runtime"/>'s run; still readable after the runtime has stopped.</summary>
+    public static FeedbackStatistics Of(Runtime runtime) => runtime.Local<FeedbackStatistics>();
 
     /// <summary>Shakes set off by the shake button.</summary>
     public int ButtonShakes { get; private set; }

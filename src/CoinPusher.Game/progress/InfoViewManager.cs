@@ -32,7 +32,14 @@ public sealed class InfoViewManager : Behaviour
     /// <summary>How fast a moving caption loses speed, in local units per second each second.</summary>
     public const float Slowdown = 25f;
 
-    public static InfoViewManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<InfoViewManager?> instanceSlot = new();
+
+    public static InfoViewManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public ViewTargetObject viewTargetObject = new();
     public CoinsSeries coinsSeries = new();

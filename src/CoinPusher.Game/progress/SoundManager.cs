@@ -32,7 +32,14 @@ public sealed class SoundManager : Behaviour
     // rather than the random source: sounds must not shift the board's seeded draws.
     private static readonly float[] CoinPitches = [1f, 1.045f, 0.965f, 1.07f, 0.985f, 1.025f, 0.95f];
 
-    public static SoundManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<SoundManager?> instanceSlot = new();
+
+    public static SoundManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public AudioClip? BonusCollected;
     public AudioClip? CoinTable;
@@ -78,7 +85,7 @@ public sealed class SoundManager : Behaviour
             coinPitch = (coinPitch + 1) % CoinPitches.Length;
         }
         AudioSource.PlayClipAtPoint(clip, position, pitch: pitch);
-        CueLog.Played(type, position);
+        LogCue(type, position);
     }
 
     /// <summary>Plays the cue through a new audio source on this object, removed again after the clip's length.</summary>
@@ -90,7 +97,7 @@ public sealed class SoundManager : Behaviour
         source = AddComponent<AudioSource>();
         source.Clip = clip;
         source.Play();
-        CueLog.Played(type, Transform.Position);
+        LogCue(type, Transform.Position);
         StartCoroutine(RemoveAfter(source, clip.Length));
     }
 
@@ -130,6 +137,11 @@ public sealed class SoundManager : Behaviour
 
     // Without a board controller there is no switch to read, and nothing plays.
     private bool SoundOn => gameManager is { Mute: true };
+
+    private static void LogCue(SoundType type, Vector3 position)
+    {
+        if (Runtime.Current is { } runtime) CueLog.Of(runtime).Played(type, position, runtime.Clock.Elapsed);
+    }
 
     private IEnumerator RemoveAfter(AudioSource added, float seconds)
     {

@@ -216,8 +216,8 @@ public sealed class ShakePileTests
         board.Host.RunSeconds(4);
         var pieces = board.Board.CoinsList.ToList();
         var before = pieces.ToDictionary(p => p, p => p.Transform.Position.Z);
-        var won = BoardStatistics.Current.PiecesWon;
-        var lost = BoardStatistics.Current.PiecesLost;
+        var won = RunStatistics.Current.PiecesWon;
+        var lost = RunStatistics.Current.PiecesLost;
         if (shake)
         {
             board.Board.VibroCollisionCount = GameManager.ButtonShakeRows;
@@ -231,7 +231,7 @@ public sealed class ShakePileTests
             board.Board.pausePlate = true;
         }
         var moved = pieces.Where(p => p.IsAlive && !p.IsGone).Select(p => p.Transform.Position.Z - before[p]).ToList();
-        return (moved.Average(), BoardStatistics.Current.PiecesWon - won, BoardStatistics.Current.PiecesLost - lost, pieces.Count);
+        return (moved.Average(), RunStatistics.Current.PiecesWon - won, RunStatistics.Current.PiecesLost - lost, pieces.Count);
     }
 
     [Fact]

@@ -139,7 +139,6 @@ public sealed class CaptionTests
     /// <summary>How far a caption has risen after 2.4 and after 3.4 seconds at a frame rate.</summary>
     private static (float Peak, float Late) Rise(float frameTime)
     {
-        RunStatistics.Reset();
         using var host = new HeadlessHost(new HostOptions { Seed = 3 }, frameTime);
         host.Runtime.Scenes.Register("Captions", _ => CaptionScreen.Build());
         host.LoadScene("Captions");

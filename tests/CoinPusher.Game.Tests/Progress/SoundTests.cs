@@ -125,14 +125,15 @@ public sealed class SoundTests
         var file = Path.Combine(Directory.CreateTempSubdirectory("coinpusher-audio-").FullName, "cues.log");
         using (var board = IceBoard.Start().Still())
         {
-            CueLog.Open(file);
+            var cues = CueLog.Of(board.Host.Runtime);
+            cues.Open(file);
             board.Host.RunSeconds(0.5f);
             var sounds = SoundManager.Live!;
             sounds.PlayPointSound(SoundManager.SoundType.Sound_CoinOnTable, new Vector3(1, 2, 3));
             sounds.PlayPointSound(SoundManager.SoundType.Sound_None, Vector3.Zero);
             board.Board.Mute = false;
             sounds.PlayPointSound(SoundManager.SoundType.Sound_Shake, Vector3.Zero);
-            CueLog.Close();
+            cues.Close();
         }
         var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToArray();
         var fields = Assert.Single(lines).Split('\t');
@@ -147,10 +148,11 @@ public sealed class SoundTests
         try
         {
             var blocker = Path.GetTempFileName();
-            CueLog.Open(Path.Combine(blocker, "cues.log"));
-            Assert.False(CueLog.IsOpen);
+            var cues = new CueLog();
+            cues.Open(Path.Combine(blocker, "cues.log"));
+            Assert.False(cues.IsOpen);
             Assert.Contains(log, e => e.Message.Contains("audio log couldn't be opened", StringComparison.Ordinal));
-            CueLog.Played(SoundManager.SoundType.Sound_Shake, Vector3.Zero);
+            cues.Played(SoundManager.SoundType.Sound_Shake, Vector3.Zero, 0);
         }
         finally
         {

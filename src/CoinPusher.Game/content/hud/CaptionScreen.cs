@@ -18,11 +18,11 @@ internal static class CaptionScreen
     public static readonly Vector2 CoinCaptionAt = new((BoardHud.TargetResolution.X - CaptionArt.Width) / 2, 610);
     public static readonly Vector2 BonusCaptionAt = new((BoardHud.TargetResolution.X - CaptionArt.Width) / 2, 505);
 
-    private static InfoViewPanel? panel;
-
     public static InfoViewManager Build()
     {
-        if (Component.Alive(panel) is null) panel = new GameObject("InfoViewPanel").AddComponent<InfoViewPanel>();
+        // The caption panel outlives the board: one per run, made by the first board that opens.
+        var slot = Runtime.Current!.Local<PanelSlot>();
+        if (Component.Alive(slot.Panel) is null) slot.Panel = new GameObject("InfoViewPanel").AddComponent<InfoViewPanel>();
 
         var pictures = CaptionArt.Get();
         var manager = new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
@@ -39,6 +39,11 @@ internal static class CaptionScreen
         manager.coinsSeries.CoinsParty = pictures.Party;
         manager.LevelUpViewPanel = BuildLevelUp();
         return manager;
+    }
+
+    private sealed class PanelSlot
+    {
+        public InfoViewPanel? Panel;
     }
 
     /// <summary>A root object with its image switched off: nothing shows until a copy of it is switched on.</summary>
