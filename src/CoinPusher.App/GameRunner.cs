@@ -67,6 +67,8 @@ internal static class GameRunner
                 PiecesOnTable = board?.PiecesOnTable ?? piecesOnTable,
                 PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
                 PrizesWon = board?.PrizesWon ?? 0,
+                WheelSpins = statistics.WheelSpins,
+                WheelCoins = statistics.WheelCoins,
                 PrizeCollection = board?.PrizeCollection ?? [],
                 Errors = Log.ErrorLines,
             };

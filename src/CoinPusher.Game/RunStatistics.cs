@@ -11,6 +11,11 @@ public sealed class RunStatistics
     public int PiecesLost { get; set; }
     public int PiecesOnTable { get; set; }
 
+    /// <summary>Spins of the coin wheel that came to rest, and the coins they paid.</summary>
+    public int WheelSpins { get; set; }
+
+    public int WheelCoins { get; set; }
+
     /// <summary>Starts counting afresh (each run, each test).</summary>
     public static RunStatistics Reset() => Current = new RunStatistics();
 }

@@ -5,6 +5,7 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Art;
 using CoinPusher.Game.Content.Hud;
+using CoinPusher.Game.Content.Prizes;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
@@ -64,8 +65,9 @@ public static class IceGameSceneBuilder
         factory.ExtraCoinPosition = Anchor("ExtraCoinPosition", new Vector3(-2f, 6f, 16.5f), GameManager.FlatRotation);
         IceTemplates.FillCoinFactory(factory, looks);
 
-        BuildPrizeManager(looks);
+        var prizes = BuildPrizeManager(looks);
         BuildTaps(screen, art);
+        PrizeScreens.Build(prizes, screen, launch);
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
     }
 
@@ -73,18 +75,14 @@ public static class IceGameSceneBuilder
     /// The prize component outlives its scene, but its templates, anchors and prize pieces belong to one board; a board
     /// that opens again replaces the one left over from the last visit, pieces and all. The collection is static and stays.
     /// </summary>
-    private static void BuildPrizeManager(IPieceLooks looks)
+    private static PrizeManager BuildPrizeManager(IPieceLooks looks)
     {
         if (PrizeManager.Live is { } old) GameObject.Destroy(old.GameObject);
 
-        var view = new GameObject("PrizeCollectView");
-        var collectView = view.AddComponent<PrizeCollectView>();
-        view.SetActive(false);
-
         var prizes = new GameObject("PrizeManager").AddComponent<PrizeManager>();
         prizes.PrizeGeneratePoint = Anchor("PrizeGeneratePoint", new Vector3(0, 7f, 15.5f));
-        prizes.CollectView = collectView;
         IceTemplates.FillPrizes(prizes, looks);
+        return prizes;
     }
 
     private static void BuildTaps(IceBoardHud.Screen screen, IceArt art)
