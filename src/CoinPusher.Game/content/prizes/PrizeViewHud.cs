@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
@@ -50,6 +51,9 @@ internal static class PrizeViewHud
         return view;
     }
 
+    // Pictures by the content of the model they show: a board that opens again reuses them, another board's art gets its own.
+    private static readonly Dictionary<(int Mesh, int Skin, int Kind), Texture> Drawn = [];
+
     /// <summary>One picture per kind, from the plain variant's template.</summary>
     private static ViewPrizeTexture Pictures(PrizeManager prizes)
     {
@@ -57,9 +61,19 @@ internal static class PrizeViewHud
         for (var number = 1; number <= 10; number++)
         {
             if (prizes.TemplateOf(number, 1)?.GetComponent<MeshRenderer>() is not { Mesh: { } mesh, Material.Texture: { } skin }) continue;
-            pictures.Set(number, MeshSnapshot.Render(ToyPose.Upright(mesh, number - 1), skin, PictureSize, string.Concat(mesh.Name, " picture")));
+            var key = (Fingerprint(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan())), Fingerprint(skin.Pixels), number);
+            if (!Drawn.TryGetValue(key, out var picture))
+                Drawn[key] = picture = MeshSnapshot.Render(ToyPose.Upright(mesh, number - 1), skin, PictureSize, string.Concat(mesh.Name, " picture"));
+            pictures.Set(number, picture);
         }
         return pictures;
+    }
+
+    private static int Fingerprint(ReadOnlySpan<byte> bytes)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        return hash.ToHashCode();
     }
 
     private static Texture Card(int width, int height) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Content.Hud;
 using CoinPusher.Game.UI;
 using CoinPusher.Game.Wheel;
@@ -21,25 +22,36 @@ internal static class WheelHud
     public const int WheelSize = 440;
     public static readonly Vector2 WheelCorner = new(50, 180);
 
+    // The pictures are the same on every board and take a while to draw, so they are drawn once per process.
+    private static Pictures? pictures;
+
+    private sealed record Pictures(Texture Shade, Texture Wheel, Texture Rim, Texture Pin, Texture Message,
+        Texture Start, Texture StartPressed, Texture Stop, Texture StopPressed);
+
+    private static Pictures Art => pictures ??= new Pictures(
+        WheelArt.Shade(), WheelArt.Wheel(WheelSize, SectorCoins), WheelArt.Rim(WheelSize + 44, WheelSize * 0.5f), WheelArt.Pin(50, 72),
+        WheelArt.MessagePanel(480, 70), WheelArt.Button(200, 84, "START", 0x22C55E, pressed: false), WheelArt.Button(200, 84, "START", 0x22C55E, pressed: true),
+        WheelArt.Button(200, 84, "STOP", 0xEF4444, pressed: false), WheelArt.Button(200, 84, "STOP", 0xEF4444, pressed: true));
+
     public static SpinWeelManager Build(GameObject[] hiddenWhileOpen, bool autoplay)
     {
+        var art = Art;
         var panelObject = new GameObject("SpinWeel");
         var panel = panelObject.AddComponent<UIPanel>();
         panelObject.AddComponent<SpinWheelView>();
 
-        var shade = Image("Wheel shade", new Vector3(0, 0, 3.9f), WheelArt.Shade(), panelObject);
+        var shade = Image("Wheel shade", new Vector3(0, 0, 3.9f), art.Shade, panelObject);
         shade.sizeSate = UIDrawTexture.SizeSate.FullScreen;
-        const int rimSize = WheelSize + 44;
-        var wheel = Image("Wheel", new Vector3(WheelCorner.X, -WheelCorner.Y, 3.8f), WheelArt.Wheel(WheelSize, SectorCoins), panelObject);
-        var rim = Image("Wheel rim", new Vector3(WheelCorner.X - 22, -(WheelCorner.Y - 22), 3.7f), WheelArt.Rim(rimSize, WheelSize * 0.5f), panelObject);
-        var pin = Image("Wheel pointer", new Vector3(270 - 25, -(WheelCorner.Y - 34), 3.6f), WheelArt.Pin(50, 72), panelObject);
+        var wheel = Image("Wheel", new Vector3(WheelCorner.X, -WheelCorner.Y, 3.8f), art.Wheel, panelObject);
+        var rim = Image("Wheel rim", new Vector3(WheelCorner.X - 22, -(WheelCorner.Y - 22), 3.7f), art.Rim, panelObject);
+        var pin = Image("Wheel pointer", new Vector3(270 - 25, -(WheelCorner.Y - 34), 3.6f), art.Pin, panelObject);
 
-        var start = WheelButtonElement("Start button", "START", 0x22C55E, WeelButton.Init.Start, panelObject);
-        var stop = WheelButtonElement("Stop button", "STOP", 0xEF4444, WeelButton.Init.Stop, panelObject);
+        var start = WheelButtonElement("Start button", art.Start, art.StartPressed, WeelButton.Init.Start, panelObject);
+        var stop = WheelButtonElement("Stop button", art.Stop, art.StopPressed, WeelButton.Init.Stop, panelObject);
         stop.GameObject.SetActive(false);
 
         var messageStyle = HudArt.Numbers(30, TextAnchor.MiddleCenter);
-        messageStyle.Normal.Background = WheelArt.MessagePanel(480, 70);
+        messageStyle.Normal.Background = art.Message;
         var message = Label("Wheel message", new Vector3(30, -810, 3.4f), new Vector2(480, 70), messageStyle, panelObject);
         message.GameObject.SetActive(false);
         panelObject.SetActive(false);
@@ -58,15 +70,15 @@ internal static class WheelHud
         return manager;
     }
 
-    private static UIButton WheelButtonElement(string name, string word, uint colour, WeelButton.Init init, GameObject parent)
+    private static UIButton WheelButtonElement(string name, Texture normal, Texture pressed, WeelButton.Init init, GameObject parent)
     {
         var button = Element<UIButton>(name, new Vector3(170, -690, 3.5f), parent);
         button.rectIdentification = UIBase.RectIdentification.Manual;
         button.UI_Data!.ManualSize = new Vector2(200, 84);
         button.UI_Data.Style = new GuiStyle
         {
-            Normal = new GuiStyleState { Background = WheelArt.Button(200, 84, word, colour, pressed: false) },
-            Active = new GuiStyleState { Background = WheelArt.Button(200, 84, word, colour, pressed: true) },
+            Normal = new GuiStyleState { Background = normal },
+            Active = new GuiStyleState { Background = pressed },
         };
         button.AddComponent<WeelButton>().init = init;
         return button;
