@@ -1,4 +1,4 @@
-using CoinPusher.Game.Content.Ice;
+using CoinPusher.Game.Content.Hud;
 using CoinPusher.Game.Content.Showcase;
 using CoinPusher.Game.Content.Wheel;
 using CoinPusher.Game.Prizes;
@@ -8,7 +8,7 @@ namespace CoinPusher.Game.Content.Prizes;
 /// <summary>The screens prizes bring to a board: the prize-won view, the coin wheel and the showcase with its button on the board.</summary>
 internal static class PrizeScreens
 {
-    public static void Build(PrizeManager prizes, IceBoardHud.Screen screen, GameLaunch launch)
+    public static void Build(PrizeManager prizes, BoardScreen.Screen screen, GameLaunch launch)
     {
         prizes.CollectView = PrizeViewHud.Build(prizes);
         var tapBar = screen.TapBar[0].Transform.Parent!.GameObject;
