@@ -79,6 +79,7 @@ public sealed class SpinWeelManager : Behaviour
     private float pending;
     private bool open;
     private int queuedOpenings;
+    private bool heldForShowcase;
 
     /// <summary>The wheel, unless its object has been removed.</summary>
     public static SpinWeelManager? Live => Alive(instance);
@@ -107,6 +108,14 @@ public sealed class SpinWeelManager : Behaviour
             Log.Info("The spin wheel is already open; it opens again when this spin is over.");
             return;
         }
+        if (InitPrizePanelData.Live is { IsActiveAndEnabled: true })
+        {
+            // The showcase covers the board: the wheel waits for the player to come back to it.
+            heldForShowcase = true;
+            SpeenWeel?.GameObject.SetActive(false);
+            Log.Info("The spin wheel opens when the prize showcase closes.");
+            return;
+        }
         open = true;
         if (Alive(GameManager.instance) is { } board) board.gameMode = GameManager.GameMode.ViewMenu;
         angleVelocity = 0;
@@ -115,6 +124,13 @@ public sealed class SpinWeelManager : Behaviour
         pending = 0;
         actionState = ActionState.Start;
         SetShown(ClosePanel, false);
+    }
+
+    protected override void Update()
+    {
+        if (!heldForShowcase || InitPrizePanelData.Live is { IsActiveAndEnabled: true }) return;
+        heldForShowcase = false;
+        ReopenWeel();
     }
 
     public void SetState(WeelButton.Init init)
@@ -267,9 +283,7 @@ public sealed class SpinWeelManager : Behaviour
             SpeenWeel.GameObject.SetActive(false);
             SetShown(ClosePanel, true);
         }
-        // The prize showcase keeps the board covered if the wheel opened over it.
-        if (Alive(GameManager.instance) is { } board && InitPrizePanelData.Live is not { IsActiveAndEnabled: true })
-            board.gameMode = GameManager.GameMode.Playing;
+        if (Alive(GameManager.instance) is { } board) board.gameMode = GameManager.GameMode.Playing;
         actionState = ActionState.Start;
         open = false;
         if (queuedOpenings > 0)

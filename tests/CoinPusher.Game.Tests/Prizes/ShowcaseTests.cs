@@ -193,4 +193,24 @@ public sealed class ShowcaseTests
         Assert.Null(showcase.viewTextBackground);
         Assert.Equal(2, board.Errors.Count(e => e.StartsWith("The showcase has no prize kind", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_wheel_won_while_the_showcase_is_open_waits_until_the_player_is_back_on_the_board()
+    {
+        using var board = IceBoard.Start().Still();
+        Open(board);
+        board.Prizes.ViewWeel();
+        board.Host.RunFrames(3);
+        var wheel = Game.Wheel.SpinWeelManager.Live!;
+        Assert.False(wheel.IsOpen);
+        Assert.False(wheel.SpeenWeel!.GameObject.ActiveSelf);
+        Assert.Equal(GameManager.GameMode.ViewMenu, board.Board.gameMode);
+
+        Button("Back button").Press();
+        board.Host.RunFrames(3);
+        Assert.True(wheel.IsOpen);
+        Assert.True(wheel.SpeenWeel.GameObject.ActiveSelf);
+        Assert.Equal(GameManager.GameMode.ViewMenu, board.Board.gameMode);
+        Assert.False(GameObject.Find("Prizes button") is { ActiveInHierarchy: true });
+    }
 }
