@@ -41,7 +41,14 @@ public sealed class InitPrizePanelData : Behaviour
         "Sell 1 Blue Dragon for 6 Coins",
     ];
 
-    public static InitPrizePanelData? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<InitPrizePanelData?> instanceSlot = new();
+
+    public static InitPrizePanelData? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public ItemPanelCollection itemPanelCollection = new();
     public ItemPrize[] itemPrizes = ItemPrize.Rows(PrizeRootTypeList.Kinds);

@@ -49,7 +49,14 @@ public sealed class SpinWeelManager : Behaviour
     /// <summary>Before the next opening, after a wheel that was still open when it was asked for again.</summary>
     public const float ReopenDelay = 1f;
 
-    public static SpinWeelManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<SpinWeelManager?> instanceSlot = new();
+
+    public static SpinWeelManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public UIButton? StartButton;
     public UIButton? StopButton;
@@ -258,9 +265,7 @@ public sealed class SpinWeelManager : Behaviour
         var sector = SectorOf(angleCurrent);
         var coins = (uint)sector < (uint)coinsCount.Length ? coinsCount[sector] : 0;
         ScoreManager.Live?.SetPartyCoinsCount(coins);
-        var run = RunStatistics.Current;
-        run.WheelSpins++;
-        run.WheelCoins += coins;
+        RunStatistics.Current.WheelStopped(coins);
         Log.Info($"The spin wheel stopped on sector {sector}: {coins} coins.");
         ViewText(coins);
         Invoke(nameof(CloseWeel), CloseDelay);

@@ -37,7 +37,6 @@ internal sealed class IceBoard : IDisposable
 
     public static IceBoard Start(int seed = 3, bool autoplay = false, int width = 540, int height = 960, float frameTime = 1f / 60f)
     {
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using CoinPusher.Engine.Core;
@@ -52,7 +53,7 @@ internal static class PrizeViewHud
     }
 
     // Pictures by the content of the model they show: a board that opens again reuses them, another board's art gets its own.
-    private static readonly Dictionary<(int Mesh, int Skin, int Kind), Texture> Drawn = [];
+    private static readonly ConcurrentDictionary<(int Mesh, int Skin, int Kind), Texture> Drawn = new();
 
     /// <summary>One picture per kind, from the plain variant's template.</summary>
     private static ViewPrizeTexture Pictures(PrizeManager prizes)
@@ -62,9 +63,8 @@ internal static class PrizeViewHud
         {
             if (prizes.TemplateOf(number, 1)?.GetComponent<MeshRenderer>() is not { Mesh: { } mesh, Material.Texture: { } skin }) continue;
             var key = (Fingerprint(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan())), Fingerprint(skin.Pixels), number);
-            if (!Drawn.TryGetValue(key, out var picture))
-                Drawn[key] = picture = MeshSnapshot.Render(ToyPose.Upright(mesh, number - 1), skin, PictureSize, string.Concat(mesh.Name, " picture"));
-            pictures.Set(number, picture);
+            pictures.Set(number, Drawn.GetOrAdd(key, static (_, model) =>
+                MeshSnapshot.Render(ToyPose.Upright(model.Mesh, model.Kind), model.Skin, PictureSize, string.Concat(model.Mesh.Name, " picture")), (Mesh: mesh, Skin: skin, Kind: number - 1)));
         }
         return pictures;
     }

@@ -22,7 +22,8 @@ internal static class WheelHud
     public const int WheelSize = 440;
     public static readonly Vector2 WheelCorner = new(50, 180);
 
-    // The pictures are the same on every board and take a while to draw, so they are drawn once per process.
+    // The pictures are the same on every board and take a while to draw, so they are drawn once per process (two
+    // boards starting at once may both draw them; either set serves).
     private static Pictures? pictures;
 
     private sealed record Pictures(Texture Shade, Texture Wheel, Texture Rim, Texture Pin, Texture Message,
