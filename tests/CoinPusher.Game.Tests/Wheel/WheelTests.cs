@@ -162,8 +162,9 @@ public sealed class WheelTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(60)]
+    [InlineData(144)]
     [InlineData(240)]
-    public void After_stop_at_full_speed_the_wheel_runs_down_the_same_way_at_60_and_240_frames_a_second(int fps)
+    public void After_stop_at_full_speed_the_wheel_runs_down_the_same_way_at_60_144_and_240_frames_a_second(int fps)
     {
         var (seconds, degrees, rest) = RunDown(fps);
         output.WriteLine($"{fps} fps: at rest {seconds:0.000} s after Stop, turned {degrees:0.0} degrees, snapped to {rest}");
