@@ -4,6 +4,7 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Progress;
 using CoinPusher.Game.Scenes;
 
 namespace CoinPusher.App;
@@ -39,19 +40,22 @@ internal static class GameRunner
                 : new PhysicsSettings { Deterministic = true, MaxWorkers = MaxPhysicsWorkers },
         };
 
-        var statistics = RunStatistics.Reset();
         var stopwatch = Stopwatch.StartNew();
         RunSummary summary;
         try
         {
             using var host = CreateHost(settings, options);
+            var statistics = RunStatistics.Of(host.Runtime);
+            var feedback = FeedbackStatistics.Of(host.Runtime);
+            using var cues = CueLog.Of(host.Runtime);
+            cues.Open(settings.AudioLogFile);
             // The board is read the moment the run ends, before its objects are removed.
             var piecesOnTable = 0;
             BoardSnapshot? board = null;
             host.Runtime.ShuttingDown += () =>
             {
                 piecesOnTable = statistics.PiecesOnTable;
-                board = GameManager.instance is { IsAlive: true } ? BoardStatistics.Current.Snapshot() : null;
+                board = BoardSnapshot.Take();
             };
             var firstScene = GameScenes.Register(host.Runtime.Scenes, settings.ToGameLaunch());
             host.LoadScene(firstScene);
@@ -72,8 +76,12 @@ internal static class GameRunner
                 PiecesLost = statistics.PiecesLost,
                 PiecesOnTable = board?.PiecesOnTable ?? piecesOnTable,
                 PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
-                PrizesWon = board?.PrizesWon ?? 0,
+                PrizesWon = statistics.PrizesWon,
+                WheelSpins = statistics.WheelSpins,
+                WheelCoins = statistics.WheelCoins,
                 PrizeCollection = board?.PrizeCollection ?? [],
+                Shakes = new ShakeCounts { Button = feedback.ButtonShakes, Giant = feedback.GiantShakes },
+                Captions = feedback.CaptionsByKind(),
                 Errors = Log.ErrorLines,
             };
         }

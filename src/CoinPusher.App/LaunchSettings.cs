@@ -1,3 +1,4 @@
+using CoinPusher.Engine.Core;
 using CoinPusher.Game;
 
 namespace CoinPusher.App;
@@ -14,7 +15,8 @@ internal sealed record LaunchSettings
     public bool Autoplay { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
-    public (int Width, int Height) WindowSize { get; init; } = (540, 960);
+    public (int Width, int Height) WindowSize { get; init; } = (Screen.DefaultWidth, Screen.DefaultHeight);
+    public string? AudioLogFile { get; init; }
 
     /// <summary>Threads every physics step runs on; null lets each step take what its work pays for.</summary>
     public int? PhysicsThreads { get; init; }

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Hosting;
-using CoinPusher.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -29,7 +28,6 @@ public class IceBoardDrawBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        RunStatistics.Reset();
         host = new WindowHost(new HostOptions { Seed = 1, Paths = IceBoardSetup.Paths, ScreenWidth = 540, ScreenHeight = 960 });
         IceBoardSetup.Register(host.Runtime);
         host.LoadScene(Game.Content.Ice.IceGameSceneBuilder.SceneName);

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Hosting;
-using CoinPusher.Game;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Ice;
 
@@ -33,7 +32,6 @@ public class IceBoardFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        RunStatistics.Reset();
         host = new HeadlessHost(new HostOptions { Seed = 1, Paths = IceBoardSetup.Paths });
         IceBoardSetup.Register(host.Runtime);
         // A first board warms up the JIT and the physics before anything is measured.
