@@ -24,8 +24,8 @@ internal sealed class PhysicsWorkers(int maxWorkers, int awakeBodiesPerWorker)
     public const int StepsBeforeResize = 120;
 
     /// <summary>
-    /// Held around every threaded step and every resize: the pool belongs to the whole process, and runtimes of tests
-    /// running side by side must not resize it under each other's steps.
+    /// Held around every step (and so every resize): the pool belongs to the whole process, and a resize waiting for its
+    /// old workers to stop hangs if another world's step pauses them meanwhile. Uncontended in the game: one runtime.
     /// </summary>
     internal static readonly Lock PoolGate = new();
 
@@ -56,12 +56,10 @@ internal sealed class PhysicsWorkers(int maxWorkers, int awakeBodiesPerWorker)
         return Current > 1;
     }
 
+    /// <summary>Called under <see cref="PoolGate"/>, from a step.</summary>
     private static void Resize(int threads)
     {
-        lock (PoolGate)
-        {
-            var pool = JitterThreads.Instance;
-            if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
-        }
+        var pool = JitterThreads.Instance;
+        if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
     }
 }

@@ -94,14 +94,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-        if (workers.ForStep(World.RigidBodies.ActiveCount))
-        {
-            lock (PhysicsWorkers.PoolGate) World.Step(dt, multiThread: true);
-        }
-        else
-        {
-            World.Step(dt, multiThread: false);
-        }
+        // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
+        // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
+        lock (PhysicsWorkers.PoolGate) World.Step(dt, workers.ForStep(World.RigidBodies.ActiveCount));
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;
