@@ -14,9 +14,10 @@ namespace CoinPusher.Engine.Physics;
 internal sealed class PhysicsWorkers(int maxWorkers, int awakeBodiesPerWorker)
 {
     /// <summary>
-    /// Measured by the workers benchmark on coin piles: at 55 and 150 coins a second or fourth thread makes a step no
-    /// faster (a pushed pile is mostly one island, which one thread solves) while costing the extra cores' time; at 500
-    /// coins two threads save about a sixth and four about two fifths. So a thread joins for every 125 awake bodies.
+    /// Measured by the workers benchmark on piles of flat bodies pushed by a plate: at 55 and 150 bodies a second or
+    /// fourth thread makes a step no faster (a pushed pile is mostly one island, which one thread solves) while costing
+    /// the extra cores' time; at 500 two threads save about a sixth and four about two fifths. So a thread joins for
+    /// every 125 awake bodies.
     /// </summary>
     public const int DefaultAwakeBodiesPerWorker = 125;
 

@@ -277,8 +277,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <summary>
     /// Fills <see cref="batchOrder"/> with the batches to draw in this pass and returns how many. Opaque batches go
-    /// nearest first by their nearest piece, so the pile is drawn before the table under it and the depth test spares
-    /// software GL the shading of table the coins hide; transparent ones keep their order.
+    /// nearest first by their nearest instance, so what lies on a surface is drawn before the surface and the depth test
+    /// spares software GL the shading of the parts it hides; transparent ones keep their order.
     /// </summary>
     private int OrderBatches(ReadOnlyListView<RenderBatch> batches, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
     {
