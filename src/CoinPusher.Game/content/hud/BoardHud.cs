@@ -23,8 +23,7 @@ internal static class BoardHud
     {
         if (ScoreManager.Live is { } existing) return existing;
 
-        var ads = new GameObject("AdManager").AddComponent<AdManager>();
-        ads.isPaid = AdManager.IsPaid.No;
+        GameServices.Ensure();
         new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
 
         var root = new GameObject("Progress");
@@ -62,7 +61,7 @@ internal static class BoardHud
         Image("Countdown panel", new Vector3(150, -884, 30), HudArt.BottomPanel(240, 64), bottom);
         Image("Countdown coin", new Vector3(168, -894, 20), HudArt.CoinIcon(44), bottom);
         var caption = Label("Countdown caption", new Vector3(220, -892, 10), new Vector2(110, 48), HudArt.Numbers(20, TextAnchor.MiddleLeft), bottom);
-        caption.UI_Data!.Text = "next in";
+        LocalisedText.Bind(caption, "CountdownCaption", "next in");
         return Label("Countdown", new Vector3(318, -892, 10), new Vector2(60, 48), HudArt.Numbers(30, TextAnchor.MiddleRight), bottom);
     }
 }

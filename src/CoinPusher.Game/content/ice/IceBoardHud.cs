@@ -34,7 +34,7 @@ internal static class IceBoardHud
 
         var hint = new GameObject("Tap hint");
         var hintLabel = Label("Tap hint text", new Vector3(70, -128, 12), new Vector2(400, 40), HudArt.Numbers(22, TextAnchor.MiddleCenter), hint);
-        hintLabel.UI_Data!.Text = "Tap the glowing area to drop coins";
+        LocalisedText.Bind(hintLabel, "TapHint", "Tap the glowing area to drop coins");
         hint.SetActive(false);
 
         return new Screen(timer, slots, free, used, BuildShopAlert(), hint);
@@ -45,10 +45,10 @@ internal static class IceBoardHud
         var alert = new GameObject("ShopAlert");
         alert.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
         Image("Alert panel", new Vector3(60, -360, 8), HudArt.TopPanel(420, 240), alert);
-        Label("Alert title", new Vector3(60, -380, 4), new Vector2(420, 60), HudArt.Numbers(34, TextAnchor.MiddleCenter), alert).UI_Data!.Text = "Out of coins!";
+        LocalisedText.Bind(Label("Alert title", new Vector3(60, -380, 4), new Vector2(420, 60), HudArt.Numbers(34, TextAnchor.MiddleCenter), alert), "OutOfCoinsTitle", "Out of coins!");
         var message = Label("Alert message", new Vector3(80, -440, 4), new Vector2(380, 60), HudArt.Numbers(20, TextAnchor.MiddleCenter), alert);
-        message.UI_Data!.Text = "A new coin comes with every countdown.";
-        message.UI_Data.Style.WordWrap = true;
+        LocalisedText.Bind(message, "OutOfCoinsMessage", "A new coin comes with every countdown.");
+        message.UI_Data!.Style.WordWrap = true;
 
         var button = Element<UIButton>("Alert OK", new Vector3(200, -510, 3), alert);
         button.rectIdentification = UIBase.RectIdentification.Manual;
@@ -56,7 +56,7 @@ internal static class IceBoardHud
         var style = HudArt.Numbers(28, TextAnchor.MiddleCenter);
         style.Normal.Background = ButtonImage(140, 56);
         button.UI_Data.Style = style;
-        button.UI_Data.Text = "OK";
+        LocalisedText.Bind(button, "ButtonOk", "OK");
         button.AddComponent<AlertCloseButton>().Alert = alert;
         alert.SetActive(false);
         return alert;

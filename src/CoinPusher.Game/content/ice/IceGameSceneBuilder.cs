@@ -66,6 +66,7 @@ public static class IceGameSceneBuilder
 
         BuildPrizeManager(looks);
         BuildTaps(screen, art);
+        Menus.BoardMenu.Build();
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
     }
 

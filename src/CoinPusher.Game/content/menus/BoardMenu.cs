@@ -1,0 +1,131 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Game.Content.Flow;
+using CoinPusher.Game.Scenes;
+using CoinPusher.Game.Services;
+using CoinPusher.Game.UI;
+using static CoinPusher.Game.Content.ScreenElements;
+
+namespace CoinPusher.Game.Content.Menus;
+
+/// <summary>
+/// A board's menu: a button on the head-up display opens it; it holds the sound switch, the prize showcase, the coin
+/// packs and the way back to the board selection. While it is open the board is in <c>ViewMenu</c>, so a tap on the
+/// table drops nothing; Escape closes it. Closing the coin packs without buying offers the free-coin alert.
+/// A press goes to the lowest button under it, so no two buttons that can be seen together overlap.
+/// </summary>
+internal static class BoardMenu
+{
+    public const int ButtonWidth = 360;
+    public const int ButtonHeight = 68;
+
+    public sealed record Parts(UIButton MenuButton, GameObject Root, GameObject MenuPanel, GameObject PacksPanel, GameObject FreeCoinAlert, MenuBackKey BackKey);
+
+    public static Parts Build()
+    {
+        if (Localisation.Localisation.local is not { IsAlive: true }) FlowScreen.AddLocalisation();
+
+        var hud = new GameObject("Board menu");
+        var menuButton = Button("Menu button", new Vector2(424, 880), new Vector2(100, 64), MenuArt.Sky, "ButtonMenu", "Menu", 24, hud);
+
+        var root = new GameObject("Menus");
+        root.AddComponent<SetGameMode>().setMode = SetGameMode.SetMode.ViewMenu;
+        root.AddComponent<CentralView>();
+        var dim = Image("Menu shade", new Vector3(0, 0, 16), Shade(), root);
+        dim.sizeSate = UIDrawTexture.SizeSate.FullScreen;
+
+        var alert = BuildFreeCoinAlert();
+        var menu = Panel("Menu panel", root, "MenuTitle", "Menu");
+        var packs = Panel("Coin packs panel", root, "PacksTitle", "Coin packs");
+
+        var rows = new[] { 290f, 378f, 466f, 554f, 642f };
+        var sound = Button("Sound", new Vector2(90, rows[0]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "", "", 28, menu);
+        sound.AddComponent<SoundSwitch>().Caption = sound;
+        Button("Prizes", new Vector2(90, rows[1]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "ButtonPrizes", "Prizes", 28, menu)
+            .AddComponent<ShowcaseButton>();
+        var toPacks = Button("Coin packs", new Vector2(90, rows[2]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Amber, "ButtonPacks", "Coin packs", 28, menu)
+            .AddComponent<DisableEnableMenu>();
+        toPacks.OpenMenu = [packs];
+        toPacks.ClosedMenu = [menu];
+        Button("Board selection", new Vector2(90, rows[3]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "ButtonSelection", "Board selection", 28, menu)
+            .AddComponent<loadGameButton>();
+        var closeMenu = Button("Close menu", new Vector2(90, rows[4]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Mint, "ButtonClose", "Close", 28, menu)
+            .AddComponent<DisableEnableMenu>();
+        closeMenu.OpenMenu = [menuButton.GameObject];
+        closeMenu.ClosedMenu = [root];
+
+        var packList = new[] { (PurchCoin.One, "Pack120", "120 coins"), (PurchCoin.Two, "Pack455", "455 coins"), (PurchCoin.Three, "Pack1050", "1050 coins"), (PurchCoin.Four, "Pack1800", "1800 coins") };
+        for (var i = 0; i < packList.Length; i++)
+        {
+            var (pack, key, english) = packList[i];
+            Button(english, new Vector2(90, rows[i]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Amber, key, english, 28, packs)
+                .AddComponent<Pursh>().purchCoin = pack;
+        }
+        var closePacks = Button("Close packs", new Vector2(90, rows[4]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Mint, "ButtonClose", "Close", 28, packs)
+            .AddComponent<DisableEnableMenu>();
+        closePacks.OpenMenu = [menuButton.GameObject];
+        closePacks.ClosedMenu = [packs, root];
+        packs.AddComponent<ViewAdInClose>().freeCoinAlert = alert;
+
+        var open = menuButton.AddComponent<DisableEnableMenu>();
+        open.OpenMenu = [root, menu];
+        open.ClosedMenu = [packs, alert, menuButton.GameObject];
+
+        var back = hud.AddComponent<MenuBackKey>();
+        back.Root = root;
+        back.Packs = packs;
+        back.Alert = alert;
+        back.CloseMenu = closeMenu;
+        back.ClosePacks = closePacks;
+
+        packs.SetActive(false);
+        root.SetActive(false);
+        return new Parts(menuButton, root, menu, packs, alert, back);
+    }
+
+    /// <summary>
+    /// The free-coin alert: says where free coins come from and closes by its button or after 3 seconds. It is a menu
+    /// of its own (the board waits while it shows) and lies where the menu's panels lie, which are closed by then.
+    /// </summary>
+    private static GameObject BuildFreeCoinAlert()
+    {
+        var alert = new GameObject("Free coin alert");
+        alert.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
+        alert.AddComponent<CoinAlertPanel>();
+        alert.AddComponent<SetGameMode>().setMode = SetGameMode.SetMode.ViewMenu;
+        Image("Alert panel", new Vector3(50, -300, 12), MenuArt.Panel(440, 360), alert);
+        LocalisedText.Bind(Label("Alert title", new Vector3(50, -322, 8), new Vector2(440, 60), MenuArt.Text(36), alert), "FreeCoinsTitle", "Free coins!");
+        LocalisedText.Bind(Label("Alert message", new Vector3(80, -390, 8), new Vector2(380, 140), MenuArt.Text(24, wrap: true), alert),
+            "FreeCoinsMessage", "A free coin comes with every countdown, up to 40 in hand.");
+        var ok = Button("Free coin OK", new Vector2(180, 560), new Vector2(180, 64), MenuArt.Mint, "ButtonOk", "OK", 28, alert);
+        ok.AddComponent<ShowFreeCoin>();
+        ok.AddComponent<DisableEnableMenu>().ClosedMenu = [alert];
+        alert.AddComponent<CloseThroughTime>();
+        alert.SetActive(false);
+        return alert;
+    }
+
+    private static GameObject Panel(string name, GameObject root, string titleKey, string title)
+    {
+        var panel = new GameObject(name);
+        panel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        panel.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
+        Image("Panel", new Vector3(50, -190, 12), MenuArt.Panel(440, 560), panel);
+        LocalisedText.Bind(Label("Title", new Vector3(50, -212, 8), new Vector2(440, 60), MenuArt.Text(38), panel), titleKey, title);
+        return panel;
+    }
+
+    /// <summary>A pressable button with its caption from the text base (none when <paramref name="key"/> is empty).</summary>
+    private static UIButton Button(string name, Vector2 at, Vector2 size, Color face, string key, string english, int fontSize, GameObject parent)
+    {
+        var button = Element<UIButton>(name, new Vector3(at.X, -at.Y, 6), parent);
+        button.rectIdentification = UIBase.RectIdentification.Manual;
+        button.UI_Data!.ManualSize = size;
+        button.UI_Data.Style = MenuArt.ButtonStyle((int)size.X, (int)size.Y, face, fontSize);
+        if (key.Length > 0) LocalisedText.Bind(button, key, english);
+        return button;
+    }
+
+    private static Engine.Rendering.Texture Shade() =>
+        new Engine.Rendering.TextureCanvas(4, 4, "Menu shade").Fill(new Color(0.02f, 0.05f, 0.12f, 0.45f)).Apply();
+}
