@@ -60,12 +60,15 @@ public sealed class StoreAdapter : Behaviour, IStoreListener
             ["AppleAppStore"] = AdManager.Live?.ProductId(PurchCoin.One) ?? "",
             ["GooglePlay"] = GooglePlaySubscriptionId,
         };
-        ProductDefinition[] configuration =
-        [
-            new(ConsumableId, ProductType.Consumable),
-            new(NonConsumableId, ProductType.NonConsumable),
-            new(SubscriptionId, ProductType.Subscription, playSubscription),
-        ];
+        // Every pack is in the configuration, not only the one pressed first, so that a later press can be bought.
+        var configuration = new List<ProductDefinition> { new(ConsumableId, ProductType.Consumable) };
+        foreach (var pack in (ReadOnlySpan<PurchCoin>)[PurchCoin.One, PurchCoin.Two, PurchCoin.Three, PurchCoin.Four])
+        {
+            var id = AdManager.Live?.ProductId(pack) ?? "";
+            if (id.Length > 0 && id != ConsumableId) configuration.Add(new ProductDefinition(id, ProductType.Consumable));
+        }
+        configuration.Add(new ProductDefinition(NonConsumableId, ProductType.NonConsumable));
+        configuration.Add(new ProductDefinition(SubscriptionId, ProductType.Subscription, playSubscription));
         State.Initialising = true;
         store.Initialize(this, configuration);
     }

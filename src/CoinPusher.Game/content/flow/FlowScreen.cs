@@ -18,6 +18,8 @@ internal static class FlowScreen
     public static GameObject Build(string rootName)
     {
         Services.GameServices.Ensure();
+        // The progress outlives the boards, but its labels belong on a board's screen only.
+        Progress.ScoreManager.Live?.GameObject.SetActive(false);
         AddLocalisation();
 
         var main = new GameObject("Main Camera").AddComponent<Camera>();

@@ -21,7 +21,12 @@ internal static class BoardHud
     /// <summary>The progress labels of the board; made once and kept across scene loads, like the progress itself.</summary>
     public static ScoreManager BuildProgress()
     {
-        if (ScoreManager.Live is { } existing) return existing;
+        if (ScoreManager.Live is { } existing)
+        {
+            // The scenes around the boards hide the progress; a board shows it again.
+            existing.GameObject.SetActive(true);
+            return existing;
+        }
 
         GameServices.Ensure();
         new GameObject("InfoViewManager").AddComponent<InfoViewManager>();

@@ -18,7 +18,7 @@ internal static class MenuArt
 
     public static Texture Panel(int width, int height, string name = "Menu panel") =>
         new TextureCanvas(width, height, name)
-            .Panel(new Rect(8, 6, width - 16, height - 18), 26, Color.FromRgb(0x1E4E85, 0.96f), Frost, 3, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 8)
+            .Panel(new Rect(8, 6, width - 16, height - 18), 26, Color.FromRgb(0x1E4E85), Frost, 3, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 8)
             .Apply();
 
     /// <summary>A button face; <paramref name="pressed"/> draws it lower and darker, so a press shows.</summary>
@@ -59,7 +59,8 @@ internal static class MenuArt
     {
         var canvas = new TextureCanvas(size, size, "Padlock");
         var body = new Rect(size * 0.18f, size * 0.45f, size * 0.64f, size * 0.48f);
-        canvas.FillRing(new Vector2(size * 0.5f, size * 0.45f), size * 0.27f, size * 0.17f, Color.FromRgb(0xE5E7EB))
+        canvas.FillRing(new Vector2(size * 0.5f, size * 0.45f), size * 0.28f, size * 0.16f, Color.FromRgb(0x422006))
+            .FillRing(new Vector2(size * 0.5f, size * 0.45f), size * 0.25f, size * 0.19f, Color.FromRgb(0xD1D5DB))
             .FillRoundedRect(body, size * 0.08f, Color.FromRgb(0xF59E0B))
             .StrokeRoundedRect(body, size * 0.08f, 2, Color.FromRgb(0x7C4A03))
             .FillCircle(new Vector2(size * 0.5f, size * 0.64f), size * 0.07f, Color.FromRgb(0x422006))
@@ -95,7 +96,7 @@ internal sealed record BoardCardLook(Color Sky, Color Table, Color Trim, Action<
     {
         foreach (var x in (ReadOnlySpan<float>)[card.X + 24, card.X + card.Width - 48])
             canvas.FillRoundedRect(new Rect(x, card.Y + 10, 24, card.Height - 20), 4, Color.FromRgb(0xFAF7F0));
-        canvas.FillRoundedRect(new Rect(card.X + 60, card.Y + card.Height - 28, card.Width - 120, 8), 2, Color.FromRgb(0xD4A531));
+        canvas.FillRoundedRect(new Rect(card.X + 60, card.Y + card.Height * 0.55f + 6, card.Width - 120, 8), 2, Color.FromRgb(0xD4A531));
     });
 
     public static readonly BoardCardLook Underwater = new(Color.FromRgb(0x0B3D5C), Color.FromRgb(0x1B7F79), Color.FromRgb(0xF28BA8), static (canvas, card) =>
