@@ -51,6 +51,9 @@ public sealed class AdManager : Behaviour
     /// <summary>The manager, unless its object has been removed.</summary>
     public static AdManager? Live => Alive(instance);
 
+    /// <summary>Coins credited for packs bought in this run.</summary>
+    public int CoinsCredited { get; private set; }
+
     /// <summary>Interstitials shown by either network.</summary>
     public int InterstitialsShown => AdNetworks.Current.First.InterstitialsShown + AdNetworks.Current.Second.Interstitials.Count;
 
@@ -142,7 +145,9 @@ public sealed class AdManager : Behaviour
         }
         if (coins == 120) Log.Info("120 purchased");
         if (coins == 0) Log.Warning($"A purchase of '{id}' matches no coin pack; no coins are added.");
-        ScoreManager.Live?.SetPartyCoinsCount(coins);
+        if (ScoreManager.Live is not { } score) return;
+        score.SetPartyCoinsCount(coins);
+        CoinsCredited += coins;
     }
 
     public void PurchaseFailed(string error) => Log.Info(string.Concat("purchase failed called with error = ", error));
