@@ -1,7 +1,9 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Content.Flow;
+using CoinPusher.Game.Content.Greek;
 using CoinPusher.Game.Content.Ice;
+using CoinPusher.Game.Content.Underwater;
 
 namespace CoinPusher.Game.Scenes;
 
@@ -25,6 +27,8 @@ public static class GameScenes
         scenes.Register(SceneNames.LoadGame, LoadingSceneBuilder.Build);
         scenes.Register(SceneNames.SelectGame, SelectionSceneBuilder.Build);
         scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, launch));
+        scenes.Register(GreekGameSceneBuilder.SceneName, scene => GreekGameSceneBuilder.Build(scene, launch));
+        scenes.Register(UnderwaterGameSceneBuilder.SceneName, scene => UnderwaterGameSceneBuilder.Build(scene, launch));
 
         if (launch.Board is not null)
         {

@@ -36,7 +36,6 @@ internal sealed class IceBoard : IDisposable
 
     public static IceBoard Start(int seed = 3, bool autoplay = false)
     {
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;

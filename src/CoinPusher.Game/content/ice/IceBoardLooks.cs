@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Art;
+using CoinPusher.Game.Content.Boards;
 
 namespace CoinPusher.Game.Content.Ice;
 

@@ -2,18 +2,17 @@ using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
-using CoinPusher.Game.Content.Hud;
 using CoinPusher.Game.UI;
 using static CoinPusher.Game.Content.ScreenElements;
 using Rect = CoinPusher.Engine.Core.Rect;
 
-namespace CoinPusher.Game.Content.Ice;
+namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>
 /// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with the
 /// demo table), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
 /// </summary>
-internal static class IceBoardHud
+internal static class BoardScreen
 {
     public const int TapBarSlots = 8;
 
