@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using CoinPusher.Engine.Core;
 
 namespace CoinPusher.Game;
@@ -9,7 +8,6 @@ namespace CoinPusher.Game;
 /// </summary>
 internal static class PerRun<T> where T : class, new()
 {
-    private static readonly ConditionalWeakTable<Runtime, T> Values = [];
     private static readonly AsyncLocal<T?> WithoutRuntime = new();
 
     /// <summary>The running game's value; outside a run, one per flow of control.</summary>
@@ -17,7 +15,7 @@ internal static class PerRun<T> where T : class, new()
     {
         get
         {
-            if (Runtime.Current is { } runtime) return Values.GetValue(runtime, static _ => new T());
+            if (Runtime.Current is { } runtime) return runtime.Local<T>();
             return WithoutRuntime.Value ??= new T();
         }
     }

@@ -31,7 +31,6 @@ internal sealed class GameFlow : IDisposable
     /// <summary>Starts the game as the command line would, with a services file in the data folder when given.</summary>
     public static GameFlow Start(GameLaunch? launch = null, string? servicesJson = null, string? assetsFolder = null, int seed = 3)
     {
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var folder = Directory.CreateTempSubdirectory("coinpusher-flow-").FullName;
         if (servicesJson is not null) File.WriteAllText(Path.Combine(folder, "services.json"), servicesJson);

@@ -12,7 +12,6 @@ public static class LoadingSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        RunStatistics.Current.Board = scene.Name;
         var root = FlowScreen.Build("Loading screen");
         for (var i = 0; i < 3; i++) Image(string.Concat("Loading coin ", i.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector3(150 + i * 90, -380, 40), HudArt.CoinIcon(60), root);
         LocalisedText.Bind(Label("Loading text", new Vector3(20, -470, 20), new Vector2(500, 70), MenuArt.Text(40), root), "LoadingScreen", "Loading…");

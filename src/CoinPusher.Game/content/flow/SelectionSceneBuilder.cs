@@ -23,7 +23,6 @@ public static class SelectionSceneBuilder
 
     public static Cards BuildCards(Scene scene)
     {
-        RunStatistics.Current.Board = scene.Name;
         var root = FlowScreen.Build("Selection screen");
         LocalisedText.Bind(Label("Title", new Vector3(20, -40, 20), new Vector2(500, 80), MenuArt.Text(44), root), "SelectTitle", "Choose a board");
 

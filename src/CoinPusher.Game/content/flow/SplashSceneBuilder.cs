@@ -13,7 +13,6 @@ public static class SplashSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        RunStatistics.Current.Board = scene.Name;
         var root = FlowScreen.Build("Splash screen");
         Image("Splash coin", new Vector3(150, -250, 40), HudArt.CoinIcon(240), root);
         var title = Label("Title", new Vector3(20, -520, 20), new Vector2(500, 90), MenuArt.Text(64), root);

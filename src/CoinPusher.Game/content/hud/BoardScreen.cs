@@ -9,8 +9,8 @@ using Rect = CoinPusher.Engine.Core.Rect;
 namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>
-/// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with the
-/// demo table), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
+/// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with every
+/// board), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
 /// </summary>
 internal static class BoardScreen
 {
