@@ -122,6 +122,7 @@ public sealed class SceneFlowTests
         game.Click("Board selection");
         Assert.NotNull(game.RunUntilScene(SceneNames.SelectGame, seconds: 2));
         Assert.False(ScoreManager.Live!.GameObject.ActiveSelf);
+        Assert.False(UIManager.GUIElements.Contains(ScoreManager.Live.Score!));
         Assert.True(game.Object("Ice board").ActiveSelf);
 
         // Back on the board the progress shows again, with the sound switch as it was saved.
@@ -129,6 +130,7 @@ public sealed class SceneFlowTests
         Assert.NotNull(game.RunUntilScene(SceneNames.IceGame, seconds: 3));
         game.Host.RunFrame();
         Assert.True(ScoreManager.Live!.GameObject.ActiveSelf);
+        Assert.True(UIManager.GUIElements.Contains(ScoreManager.Live.Score!));
         Assert.False(GameManager.instance!.Mute);
     }
 
