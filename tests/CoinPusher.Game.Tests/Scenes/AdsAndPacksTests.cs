@@ -146,6 +146,24 @@ public sealed class AdsAndPacksTests
         Assert.Equal(0, SandboxStore.Live!.Initialisations);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_covers_the_board_unless_the_settings_ask_for_placeholder_ads(bool placeholders)
+    {
+        var settings = Services().Replace("\"storeAnswerSeconds\"", $"\"placeholderAds\": {(placeholders ? "true" : "false")}, \"storeAnswerSeconds\"", StringComparison.Ordinal);
+        using var game = GameFlow.Start(new GameLaunch { Board = "ice" }, settings);
+        game.Host.RunFrames(3);
+        AdManager.ServeInterstitial(4);
+        game.Host.RunFrame();
+        var texts = game.Host.Runtime.Gui.DrawList.Commands.ToArray().Select(c => c.Text).ToList();
+        Assert.Equal(placeholders, texts.Contains("Banner ad"));
+        Assert.Equal(placeholders, texts.Contains("Interstitial ad (second network)"));
+
+        game.Host.RunSeconds(PlaceholderAds.InterstitialSeconds + 0.1f);
+        Assert.DoesNotContain("Interstitial ad (second network)", game.Host.Runtime.Gui.DrawList.Commands.ToArray().Select(c => c.Text));
+    }
+
     private static void Press(GameFlow game, PurchCoin pack)
     {
         var pursh = game.Object("Menus").AddComponent<Pursh>();

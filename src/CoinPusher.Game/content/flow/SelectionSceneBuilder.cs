@@ -35,6 +35,7 @@ public static class SelectionSceneBuilder
         var waterOpen = OpenCard("Underwater board", 540, BoardCardLook.Underwater, "BoardUnderwater", "Underwater", GameLevel.game_underwater, progress, root);
         var waterLocked = LockedCard("Underwater board locked", 540, BoardCardLook.Underwater, "BoardUnderwater", "Underwater", alert, root);
 
+        root.AddComponent<InitSocial>();
         var view = root.AddComponent<LoadGameView>();
         view.ice_unlocked = ice;
         view.greek_locked = greekLocked;

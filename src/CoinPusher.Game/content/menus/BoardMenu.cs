@@ -37,6 +37,7 @@ internal static class BoardMenu
         var alert = BuildFreeCoinAlert();
         var menu = Panel("Menu panel", root, "MenuTitle", "Menu");
         var packs = Panel("Coin packs panel", root, "PacksTitle", "Coin packs");
+        menu.AddComponent<MenuPanelView>();
 
         var rows = new[] { 290f, 378f, 466f, 554f, 642f };
         var sound = Button("Sound", new Vector2(90, rows[0]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "", "", 28, menu);
