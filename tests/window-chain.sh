@@ -26,15 +26,15 @@ click 270 430; sleep 0.4; shot 04-locked-alert
 click 270 772; sleep 0.4; shot 05-alert-closed
 click 270 230; sleep 1.95; shot 06-loading-progress
 sleep 2.5; shot 07-ice-board
-click 474 912; sleep 0.4; shot 08-menu
+click 502 150; sleep 0.4; shot 08-menu
 click 270 324; sleep 0.3; shot 09-sound-off
 click 270 500; sleep 0.4; shot 10-packs
 click 270 412; sleep 1.2; shot 11-after-455
 click 270 676; sleep 0.4; shot 12-closed-after-pack
-click 474 912; sleep 0.3; click 270 500; sleep 0.3; click 270 676; sleep 0.4; shot 13-first-closing-no-pack
-click 474 912; sleep 0.3; click 270 500; sleep 0.3; key Escape; sleep 0.4; shot 14-second-closing-free-coins
+click 502 150; sleep 0.3; click 270 500; sleep 0.3; click 270 676; sleep 0.4; shot 13-first-closing-no-pack
+click 502 150; sleep 0.3; click 270 500; sleep 0.3; key Escape; sleep 0.4; shot 14-second-closing-free-coins
 click 270 592; sleep 0.4; shot 15-alert-ok
-click 474 912; sleep 0.3; key Escape; sleep 0.4; shot 16-escape-closed-menu
-click 474 912; sleep 0.3; click 270 588; sleep 2.2; shot 17-back-to-selection
+click 502 150; sleep 0.3; key Escape; sleep 0.4; shot 16-escape-closed-menu
+click 502 150; sleep 0.3; click 270 588; sleep 2.2; shot 17-back-to-selection
 key Escape
 wait $APP; echo "exit $?"

@@ -139,6 +139,24 @@ public sealed class MenuTests
         Assert.False(button.ActiveSelf);
     }
 
+    [Fact]
+    public void The_menu_s_prizes_button_closes_the_menu_and_opens_the_showcase_which_hides_the_menu_button()
+    {
+        using var game = Board();
+        game.Click("Menu button");
+        game.Click("Prizes");
+        game.Host.RunFrames(2);
+        Assert.False(game.Object("Menus").ActiveSelf);
+        Assert.True(game.Object("Showcase").ActiveSelf);
+        Assert.False(game.Object("Menu button").ActiveSelf);
+
+        game.Click("Back button");
+        game.Host.RunFrames(2);
+        Assert.False(game.Object("Showcase").ActiveSelf);
+        Assert.True(game.Object("Menu button").ActiveSelf);
+        Assert.Equal(GameManager.GameMode.Playing, GameManager.instance!.gameMode);
+    }
+
     [Theory]
     [InlineData(960, 0.8352425f, 0.97f, 1f, 1f)]
     [InlineData(1600, 0.8352425f, 0.97f, 1f, 1f)]

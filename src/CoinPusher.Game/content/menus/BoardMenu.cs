@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Game.Content.Flow;
+using CoinPusher.Game.Content.Showcase;
 using CoinPusher.Game.Scenes;
 using CoinPusher.Game.Services;
 using CoinPusher.Game.UI;
@@ -21,12 +22,19 @@ internal static class BoardMenu
 
     public sealed record Parts(UIButton MenuButton, GameObject Root, GameObject MenuPanel, GameObject PacksPanel, GameObject FreeCoinAlert, MenuBackKey BackKey);
 
-    public static Parts Build()
+    /// <summary>The menu of a board; <paramref name="showcase"/> is the prize showcase its Prizes button opens.</summary>
+    public static Parts Build(GameObject? showcase = null)
     {
         if (Localisation.Localisation.local is not { IsAlive: true }) FlowScreen.AddLocalisation();
 
         var hud = new GameObject("Board menu");
-        var menuButton = Button("Menu button", new Vector2(424, 880), new Vector2(100, 64), MenuArt.Sky, "ButtonMenu", "Menu", 24, hud);
+        // Top right under the progress, clear of the tap hint, the prize banner and the buttons along the bottom.
+        var menuButton = Element<UIButton>("Menu button", new Vector3(476, -124, 6), hud);
+        var icon = new Engine.Gui.GuiStyle();
+        icon.Normal.Background = MenuArt.MenuIcon(52);
+        icon.Hover.Background = icon.Normal.Background;
+        icon.Active.Background = MenuArt.MenuIcon(52, pressed: true);
+        menuButton.UI_Data!.Style = icon;
 
         var root = new GameObject("Menus");
         root.AddComponent<SetGameMode>().setMode = SetGameMode.SetMode.ViewMenu;
@@ -42,8 +50,7 @@ internal static class BoardMenu
         var rows = new[] { 290f, 378f, 466f, 554f, 642f };
         var sound = Button("Sound", new Vector2(90, rows[0]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "", "", 28, menu);
         sound.AddComponent<SoundSwitch>().Caption = sound;
-        Button("Prizes", new Vector2(90, rows[1]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "ButtonPrizes", "Prizes", 28, menu)
-            .AddComponent<ShowcaseButton>();
+        var prizesButton = Button("Prizes", new Vector2(90, rows[1]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Sky, "ButtonPrizes", "Prizes", 28, menu);
         var toPacks = Button("Coin packs", new Vector2(90, rows[2]), new Vector2(ButtonWidth, ButtonHeight), MenuArt.Amber, "ButtonPacks", "Coin packs", 28, menu)
             .AddComponent<DisableEnableMenu>();
         toPacks.OpenMenu = [packs];
@@ -67,6 +74,13 @@ internal static class BoardMenu
         closePacks.OpenMenu = [menuButton.GameObject];
         closePacks.ClosedMenu = [packs, root];
         packs.AddComponent<ViewAdInClose>().freeCoinAlert = alert;
+
+        // The showcase opens from play only: the menu closes first (the handlers run in the order they were added).
+        var toShowcase = prizesButton.AddComponent<DisableEnableMenu>();
+        toShowcase.OpenMenu = [menuButton.GameObject];
+        toShowcase.ClosedMenu = [root];
+        prizesButton.AddComponent<ShowcaseOpenButton>().Showcase = showcase;
+        if (showcase?.GetComponent<HiddenWhileShown>() is { } hider) hider.Objects = [.. hider.Objects, menuButton.GameObject];
 
         var open = menuButton.AddComponent<DisableEnableMenu>();
         open.OpenMenu = [root, menu];

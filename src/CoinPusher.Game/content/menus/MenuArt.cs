@@ -31,6 +31,16 @@ internal static class MenuArt
             .Apply();
     }
 
+    /// <summary>The menu button's face: three bars, the same in every language.</summary>
+    public static Texture MenuIcon(int size, bool pressed = false)
+    {
+        var canvas = new TextureCanvas(Button(size, size, Sky, pressed));
+        var top = size * 0.3f + (pressed ? 3 : 0);
+        for (var i = 0; i < 3; i++)
+            canvas.FillRoundedRect(new Rect(size * 0.27f, top + i * size * 0.15f, size * 0.46f, size * 0.08f), size * 0.04f, Color.FromRgb(0xFFFFFF));
+        return canvas.Apply();
+    }
+
     /// <summary>A text style for a button's caption with pressable faces.</summary>
     public static GuiStyle ButtonStyle(int width, int height, Color face, int fontSize)
     {

@@ -31,12 +31,6 @@ internal sealed class SoundSwitch : Behaviour
     }
 }
 
-/// <summary>Opens the prize showcase.</summary>
-internal sealed class ShowcaseButton : Behaviour
-{
-    public void SetPress() => Log.Info("Prize showcase asked for; it isn't on the boards yet.");
-}
-
 /// <summary>
 /// Escape closes what the board's menu shows (the coin packs, the menu or the free-coin alert) instead of quitting.
 /// The closing waits for the delayed calls of the frame, so the board controller, whatever order it runs in, still
