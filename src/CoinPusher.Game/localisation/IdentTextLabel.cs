@@ -7,7 +7,7 @@ namespace CoinPusher.Game.Localisation;
 
 /// <summary>
 /// Gives the label (or the button's caption) on its object its text from the text base "/LocalBase.xml": the entry named <see cref="resultRoot"/>
-/// holds one child per language. At its first activation the label takes the text of the run's language; any failure
+/// holds one child per language. When it is first shown the label takes the text of the run's language; any failure
 /// leaves the text the scene gave it.
 /// </summary>
 public sealed class IdentTextLabel : Behaviour
@@ -35,7 +35,11 @@ public sealed class IdentTextLabel : Behaviour
     /// <summary>How many times this label read the text base.</summary>
     public int Loads { get; private set; }
 
-    protected override void Start() => SetText(Localisation.LanguageIndex);
+    // At the first showing, before the label is ever drawn, so no frame shows the scene's own text first.
+    protected override void Awake()
+    {
+        if (resultRoot.Length > 0) SetText(Localisation.LanguageIndex);
+    }
 
     /// <summary>Sets the label's text to the entry's child number <paramref name="index"/>; failures keep the text it had.</summary>
     public void SetText(int index)

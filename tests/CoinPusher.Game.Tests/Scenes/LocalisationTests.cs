@@ -124,7 +124,8 @@ public sealed class LocalisationTests : IDisposable
             foreach (var root in game.Host.Runtime.Scenes.ActiveScene.RootObjects)
                 foreach (var ident in root.GetComponentsInChildren<IdentTextLabel>(includeInactive: true)) keys.Add(ident.resultRoot);
         }
-        keys.UnionWith(["Loading", "SoundOn", "SoundOff"]);
+        keys.UnionWith(["Loading", "SoundOn", "SoundOff", "WheelWonBefore", "WheelWonAfter"]);
+        for (var kind = 1; kind <= 10; kind++) keys.Add(string.Concat("PrizeSell", kind.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         var textBase = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "assets", "LocalBase.xml")).Root!;
         foreach (var key in keys)
@@ -137,5 +138,29 @@ public sealed class LocalisationTests : IDisposable
             Assert.Matches("[А-Яа-яЁё]", texts[1]);
         }
         Assert.True(keys.Count > 25, $"only {keys.Count} keys found");
+    }
+
+    [Fact]
+    public void On_a_russian_system_the_board_its_menu_and_the_texts_made_while_playing_are_russian()
+    {
+        var before = System.Globalization.CultureInfo.CurrentUICulture;
+        System.Globalization.CultureInfo.CurrentUICulture = System.Globalization.CultureInfo.GetCultureInfo("ru-RU");
+        try
+        {
+            using var game = GameFlow.Start(new GameLaunch { Board = "ice" });
+            game.Host.RunFrames(2);
+            Assert.Equal("ещё через", game.Find<UILabel>("Countdown caption").UI_Data!.Text);
+            game.Object("Tap hint").SetActive(true);
+            Assert.Equal("Бросайте монеты в светлую зону", game.Find<UILabel>("Tap hint text").UI_Data!.Text);
+            Assert.Equal("Призы", game.Find<UIButton>("Prizes button").UI_Data!.Text);
+            game.Click("Menu button");
+            Assert.Equal("Звук: вкл.", game.Find<UIButton>("Sound").UI_Data!.Text);
+            Assert.Equal("Выбор стола", game.Find<UIButton>("Board selection").UI_Data!.Text);
+            Assert.Equal("Загрузка 55%", AsyncGameLoad.ProgressText(0.455f));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = before;
+        }
     }
 }
