@@ -2,13 +2,13 @@
 # Plays the whole chain in a window with real held clicks and keys, taking a screenshot of each step:
 # splash, loading, selection, a locked board's alert, the ice board loading, the board, its menu, the sound switch,
 # the coin packs and a purchase, the free-coin alert, Escape, and back to the selection.
-#   Xvfb :57 -screen 0 1280x1024x24 &
+#   Xvfb :211 -screen 0 1280x1024x24 &
 #   dotnet build -c Release src/CoinPusher.App
 #   tests/window-chain.sh OUTDIR [LANG=ru_RU.UTF-8]
 # Needs xdotool and ImageMagick's import. Coordinates are for the default 540 x 960 window.
 set -u
 OUT=$1; shift
-export DISPLAY=${DISPLAY:-:57}
+export DISPLAY=${DISPLAY:-:211}
 rm -rf "$OUT"; mkdir -p "$OUT/data"
 cd "$(dirname "$0")/.."
 env "$@" dotnet src/CoinPusher.App/bin/Release/net10.0/CoinPusher.dll --data-dir "$OUT/data" --seed 7 > "$OUT/stdout.txt" 2>&1 &
