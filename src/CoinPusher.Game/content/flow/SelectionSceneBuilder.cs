@@ -36,6 +36,9 @@ public static class SelectionSceneBuilder
         var waterLocked = LockedCard("Underwater board locked", 540, BoardCardLook.Underwater, "BoardUnderwater", "Underwater", alert, root);
 
         root.AddComponent<InitSocial>();
+        // Built hidden as the view leaves them, so their loaders never start; the view still decides at its start.
+        greekOpen.SetActive(false);
+        waterOpen.SetActive(false);
         var view = root.AddComponent<LoadGameView>();
         view.ice_unlocked = ice;
         view.greek_locked = greekLocked;
