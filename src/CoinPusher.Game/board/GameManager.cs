@@ -146,7 +146,6 @@ public sealed partial class GameManager : Behaviour
         }
 
         Timer();
-        if (vibroIsEnable) Vibrating(VibroCollisionCount);
         BellObject?.CheckBell();
     }
 

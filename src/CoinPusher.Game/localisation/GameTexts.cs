@@ -13,6 +13,7 @@ public static class GameTexts
     /// <summary>The entry <paramref name="key"/>'s text in the run's language; <paramref name="english"/> when it has none.</summary>
     public static string Get(string key, string english)
     {
+        if (CoinPusher.Engine.Core.Runtime.Current is null) return english;
         var root = PerRun<TextBase>.Value.Root();
         if (root is null) return english;
         try

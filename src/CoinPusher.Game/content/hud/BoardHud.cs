@@ -29,7 +29,6 @@ internal static class BoardHud
         }
 
         GameServices.Ensure();
-        new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
 
         var root = new GameObject("Progress");
         root.SetActive(false);
