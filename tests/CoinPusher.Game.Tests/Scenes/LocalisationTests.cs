@@ -124,7 +124,7 @@ public sealed class LocalisationTests : IDisposable
             foreach (var root in game.Host.Runtime.Scenes.ActiveScene.RootObjects)
                 foreach (var ident in root.GetComponentsInChildren<IdentTextLabel>(includeInactive: true)) keys.Add(ident.resultRoot);
         }
-        keys.UnionWith(["Loading", "SoundOn", "SoundOff", "WheelWonBefore", "WheelWonAfter", "LevelUp", "LevelBefore", "CaptionDouble", "CaptionTriple", "CaptionParty", "CaptionBonus", "CaptionWall", "CaptionShower", "CaptionGift", "CaptionGiant", "CaptionXp", "CaptionLevelUp"]);
+        keys.UnionWith(["Loading", "SoundOn", "SoundOff", "WheelWonBefore", "WheelWonAfter", "LevelUp", "LevelBefore", "CaptionDouble", "CaptionTriple", "CaptionParty", "CaptionBonus", "CaptionWall", "CaptionShower", "CaptionGift", "CaptionGiant", "CaptionXp", "CaptionLevelUp", "CaptionShake"]);
         for (var kind = 1; kind <= 10; kind++) keys.Add(string.Concat("PrizeSell", kind.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         var textBase = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "assets", "LocalBase.xml")).Root!;

@@ -32,24 +32,15 @@ internal static class CaptionArt
 
     private static Pictures Make() => new(
         Caption("Caption +1", "+1", Color.FromRgb(0xF59E0B), c => Coins(c, 1)),
-        Caption("Caption double", Word("CaptionDouble", "DOUBLE!"), Color.FromRgb(0xF97316), c => Coins(c, 2), sparkles: 4),
-        Caption("Caption triple", Word("CaptionTriple", "TRIPLE!"), Color.FromRgb(0xEF4444), c => Coins(c, 3), sparkles: 7),
-        Caption("Caption party", Word("CaptionParty", "COIN PARTY!"), Color.FromRgb(0xDB2777), c => Coins(c, 4), sparkles: 12),
-        Caption("Caption bonus", Word("CaptionBonus", "BONUS +2!"), Color.FromRgb(0x64748B), SilverCoin),
-        Caption("Caption wall", Word("CaptionWall", "WALL!"), Color.FromRgb(0x2563EB), Bricks, sparkles: 3),
-        Caption("Caption shower", Word("CaptionShower", "SHOWER!"), Color.FromRgb(0x0891B2), Drops, sparkles: 3),
-        Caption("Caption gift", Word("CaptionGift", "GIFT!"), Color.FromRgb(0xDC2626), GiftBox, sparkles: 5),
-        Caption("Caption giant", Word("CaptionGiant", "GIANT!"), Color.FromRgb(0x7C3AED), GiantCoin, sparkles: 8),
-        Caption("Caption XP", Word("CaptionXp", "XP!"), Color.FromRgb(0x16A34A), XpStar, sparkles: 3));
-
-    /// <summary>A picture's word in the run's language; the English one where the lettering has no glyph for a letter.</summary>
-    private static string Word(string key, string english)
-    {
-        var word = Localisation.GameTexts.Get(key, english);
-        foreach (var letter in word)
-            if (!DotLetters.Supports(letter)) return english;
-        return word;
-    }
+        Caption("Caption double", DotLetters.Word("CaptionDouble", "DOUBLE!"), Color.FromRgb(0xF97316), c => Coins(c, 2), sparkles: 4),
+        Caption("Caption triple", DotLetters.Word("CaptionTriple", "TRIPLE!"), Color.FromRgb(0xEF4444), c => Coins(c, 3), sparkles: 7),
+        Caption("Caption party", DotLetters.Word("CaptionParty", "COIN PARTY!"), Color.FromRgb(0xDB2777), c => Coins(c, 4), sparkles: 12),
+        Caption("Caption bonus", DotLetters.Word("CaptionBonus", "BONUS +2!"), Color.FromRgb(0x64748B), SilverCoin),
+        Caption("Caption wall", DotLetters.Word("CaptionWall", "WALL!"), Color.FromRgb(0x2563EB), Bricks, sparkles: 3),
+        Caption("Caption shower", DotLetters.Word("CaptionShower", "SHOWER!"), Color.FromRgb(0x0891B2), Drops, sparkles: 3),
+        Caption("Caption gift", DotLetters.Word("CaptionGift", "GIFT!"), Color.FromRgb(0xDC2626), GiftBox, sparkles: 5),
+        Caption("Caption giant", DotLetters.Word("CaptionGiant", "GIANT!"), Color.FromRgb(0x7C3AED), GiantCoin, sparkles: 8),
+        Caption("Caption XP", DotLetters.Word("CaptionXp", "XP!"), Color.FromRgb(0x16A34A), XpStar, sparkles: 3));
 
     /// <summary>
     /// A badge with the symbol in a circle at the left and the word beside it, centred on a canvas of one fixed size, so
@@ -87,7 +78,7 @@ internal static class CaptionArt
         canvas.FillPolygon([new(width, ribbon.Y + 20), new(width - 60, ribbon.Y + 20), new(width - 60, ribbon.YMax + 18), new(width, ribbon.YMax + 18), new(width - 22, (ribbon.Y + ribbon.YMax) / 2 + 19)], Color.FromRgb(0xB45309));
         canvas.Panel(ribbon, 22, Color.FromRgb(0xF59E0B), Color.FromRgb(0xFFF3C4), 4f, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 7f);
         canvas.FillRoundedRect(new Rect(ribbon.X + 14, ribbon.Y + 6, ribbon.Width - 28, ribbon.Height * 0.36f), 14, Color.White.WithAlpha(0.25f));
-        var words = Word("CaptionLevelUp", "LEVEL UP!");
+        var words = DotLetters.Word("CaptionLevelUp", "LEVEL UP!");
         DotLetters.Draw(canvas, words, ribbon.Center, MathF.Min(9f, (ribbon.Width - 40) / DotLetters.MeasureCells(words)), Color.White, Color.FromRgb(0xFFE08A), Outline);
         canvas.FillStar(new Vector2(ribbon.X + 8, ribbon.Y + 4), 18, 7, 5, Color.FromRgb(0xFFF7AE));
         canvas.FillStar(new Vector2(ribbon.XMax - 8, ribbon.Y + 4), 18, 7, 5, Color.FromRgb(0xFFF7AE));

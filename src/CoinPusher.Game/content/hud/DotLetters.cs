@@ -74,9 +74,19 @@ internal static class DotLetters
         ['У'] = ["#...#", "#...#", "#...#", ".####", "....#", "#...#", ".###."],
         ['Ы'] = ["#...#", "#...#", "#...#", "##..#", "#.#.#", "#.#.#", "##..#"],
         ['Ь'] = ["#....", "#....", "#....", "####.", "#...#", "#...#", "####."],
+        ['Я'] = [".####", "#...#", "#...#", ".####", "..#.#", ".#..#", "#...#"],
     };
 
     public static bool Supports(char c) => Glyphs.ContainsKey(c);
+
+    /// <summary>A word for a picture in the run's language; the English one where a letter has no glyph.</summary>
+    public static string Word(string key, string english)
+    {
+        var word = Localisation.GameTexts.Get(key, english);
+        foreach (var letter in word)
+            if (!Supports(letter)) return english;
+        return word;
+    }
 
     /// <summary>Width of <paramref name="text"/> in cells: five per letter and one between letters.</summary>
     public static int MeasureCells(string text) => text.Length == 0 ? 0 : text.Length * (Columns + 1) - 1;
