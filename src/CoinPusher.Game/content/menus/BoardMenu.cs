@@ -17,6 +17,13 @@ namespace CoinPusher.Game.Content.Menus;
 /// </summary>
 internal static class BoardMenu
 {
+    // Nearer than everything a board draws (captions, the level-up display, the prize view, the wheel), so the menu
+    // lies over them while it is open.
+    private const float ShadeZ = 1.9f;
+    private const float PanelZ = 1.6f;
+    private const float TextZ = 1.3f;
+    private const float ButtonZ = 1f;
+
     public const int ButtonWidth = 360;
     public const int ButtonHeight = 68;
 
@@ -39,7 +46,7 @@ internal static class BoardMenu
         var root = new GameObject("Menus");
         root.AddComponent<SetGameMode>().setMode = SetGameMode.SetMode.ViewMenu;
         root.AddComponent<CentralView>();
-        var dim = Image("Menu shade", new Vector3(0, 0, 16), Shade(), root);
+        var dim = Image("Menu shade", new Vector3(0, 0, ShadeZ), Shade(), root);
         dim.sizeSate = UIDrawTexture.SizeSate.FullScreen;
 
         var alert = BuildFreeCoinAlert();
@@ -108,9 +115,9 @@ internal static class BoardMenu
         alert.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
         alert.AddComponent<CoinAlertPanel>();
         alert.AddComponent<SetGameMode>().setMode = SetGameMode.SetMode.ViewMenu;
-        Image("Alert panel", new Vector3(50, -300, 12), MenuArt.Panel(440, 360), alert);
-        LocalisedText.Bind(Label("Alert title", new Vector3(50, -322, 8), new Vector2(440, 60), MenuArt.Text(36), alert), "FreeCoinsTitle", "Free coins!");
-        LocalisedText.Bind(Label("Alert message", new Vector3(80, -390, 8), new Vector2(380, 140), MenuArt.Text(24, wrap: true), alert),
+        Image("Alert panel", new Vector3(50, -300, PanelZ), MenuArt.Panel(440, 360), alert);
+        LocalisedText.Bind(Label("Alert title", new Vector3(50, -322, TextZ), new Vector2(440, 60), MenuArt.Text(36), alert), "FreeCoinsTitle", "Free coins!");
+        LocalisedText.Bind(Label("Alert message", new Vector3(80, -390, TextZ), new Vector2(380, 140), MenuArt.Text(24, wrap: true), alert),
             "FreeCoinsMessage", "A free coin comes with every countdown, up to 40 in hand.");
         var ok = Button("Free coin OK", new Vector2(180, 560), new Vector2(180, 64), MenuArt.Mint, "ButtonOk", "OK", 28, alert);
         ok.AddComponent<ShowFreeCoin>();
@@ -125,15 +132,15 @@ internal static class BoardMenu
         var panel = new GameObject(name);
         panel.Transform.SetParent(root.Transform, worldPositionStays: false);
         panel.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
-        Image("Panel", new Vector3(50, -190, 12), MenuArt.Panel(440, 560), panel);
-        LocalisedText.Bind(Label("Title", new Vector3(50, -212, 8), new Vector2(440, 60), MenuArt.Text(38), panel), titleKey, title);
+        Image("Panel", new Vector3(50, -190, PanelZ), MenuArt.Panel(440, 560), panel);
+        LocalisedText.Bind(Label("Title", new Vector3(50, -212, TextZ), new Vector2(440, 60), MenuArt.Text(38), panel), titleKey, title);
         return panel;
     }
 
     /// <summary>A pressable button with its caption from the text base (none when <paramref name="key"/> is empty).</summary>
     private static UIButton Button(string name, Vector2 at, Vector2 size, Color face, string key, string english, int fontSize, GameObject parent)
     {
-        var button = Element<UIButton>(name, new Vector3(at.X, -at.Y, 6), parent);
+        var button = Element<UIButton>(name, new Vector3(at.X, -at.Y, ButtonZ), parent);
         button.rectIdentification = UIBase.RectIdentification.Manual;
         button.UI_Data!.ManualSize = size;
         button.UI_Data.Style = MenuArt.ButtonStyle((int)size.X, (int)size.Y, face, fontSize);
