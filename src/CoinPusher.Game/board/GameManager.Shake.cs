@@ -37,6 +37,13 @@ public sealed partial class GameManager
     /// <summary>Length of the requested shake: 20 for the button, 10 for a giant coin. Written by the requester just before the request.</summary>
     public int VibroCollisionCount;
 
+    /// <summary>
+    /// How much of each row's rise the table really makes. The table is driven like the plate, so it carries what lies on
+    /// it: at the full rows' rise (up to 41 units a second in a giant shake) it throws coins off the machine and empties
+    /// the front of the pile in one press. A third keeps the jolt visible and lets the pushes loosen the pile.
+    /// </summary>
+    public float ShakeLift = 1f / 3f;
+
     /// <summary>The shake button's meter.</summary>
     public Bell? BellObject;
 
@@ -75,6 +82,7 @@ public sealed partial class GameManager
         {
             var row = table[vibroCount];
             var delta = giant ? new Vector3(row.X / 12f, row.Y / 8f, row.Z / 12f) : row / 15f;
+            delta.Y *= ShakeLift;
             if (Bet is { } bet)
             {
                 var transform = bet.Transform;
