@@ -183,7 +183,7 @@ public sealed class MenuTests
         game.Host.RunFrame();
         holder.SendMessage("SetPress");
         holder.AddComponent<Pursh>().SetPress();
-        Assert.DoesNotContain(game.Errors, e => !e.Contains("drawing pass", StringComparison.Ordinal));
+        Assert.Empty(game.Errors);
         Assert.Equal("Anonymous", AppMenu.UserName);
     }
 

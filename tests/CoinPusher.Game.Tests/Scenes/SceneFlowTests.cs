@@ -84,7 +84,7 @@ public sealed class SceneFlowTests
         Assert.Equal("Loading 10%", texts[0].Text);
         Assert.InRange(texts[0].At, 2.0 - 1 / 60.0, 2.0 + 1.5 / 60.0);
         Assert.All(texts, t => Assert.Matches("^Loading [0-9]+%$", t.Text));
-        Assert.DoesNotContain(game.Errors, e => !e.Contains("drawing pass", StringComparison.Ordinal));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
