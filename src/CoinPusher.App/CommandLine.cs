@@ -48,6 +48,7 @@ internal static class CommandLine
             ScreenshotFile = parsed.GetValue(screenshot),
             StatsFile = parsed.GetValue(stats),
             WindowSize = parsed.GetValue(windowSize) ?? (540, 960),
+            FitWindowToScreen = parsed.GetValue(windowSize) is null,
         }));
         return root;
     }

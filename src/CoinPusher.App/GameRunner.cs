@@ -28,6 +28,7 @@ internal static class GameRunner
             Seconds = settings.Seconds,
             ScreenWidth = settings.WindowSize.Width,
             ScreenHeight = settings.WindowSize.Height,
+            FitToScreen = settings.FitWindowToScreen,
             ScreenshotFile = settings.Headless ? null : settings.ScreenshotFile,
             // Deterministic solving keeps a seeded run repeatable even with the solver spread over the cores.
             Physics = new PhysicsSettings { Deterministic = true, MultiThreaded = true },

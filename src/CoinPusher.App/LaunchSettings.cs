@@ -16,5 +16,8 @@ internal sealed record LaunchSettings
     public string? StatsFile { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (540, 960);
 
+    /// <summary>No size was asked for: the window may shrink to fit the screen it opens on.</summary>
+    public bool FitWindowToScreen { get; init; }
+
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }

@@ -7,69 +7,147 @@ using CoinPusher.Game.Board;
 namespace CoinPusher.Game.Content.Boards;
 
 /// <summary>
-/// Every board's machine: the table with its front edge at z 0, the pusher plate sliding under a roof at the back,
-/// fixed side walls along the plate, the raisable side wall along the front part, and the catch zones under the edges.
-/// The player looks from the front edge (low z) towards the back; +x is to the right.
+/// Every board's machine: the table with its front edge at z 0, the pusher plate sliding under a roof at the back, low
+/// rails along the sides with a gap on each side that the raisable wall closes, the catch zones under the edges, and
+/// the cabinet round it all with the board's panel at the back. The player looks from the front edge (low z) towards
+/// the back; +x is to the right.
 /// </summary>
 internal static class BoardMachine
 {
     public const float HalfWidth = 6f;
     public const float FrontZ = 0f;
     public const float BackZ = 27.5f;
-    public const float PlateFrontZ = 14.5f;
     public const float PlateLength = 12f;
     public const float PlateHeight = 1.2f;
     public const float RoofFrontZ = 17.5f;
+    public const float RoofBottom = PlateHeight + 0.13f;
+    public const float RoofTop = RoofBottom + 2f;
 
-    /// <summary>Where the raisable wall stands, from the front edge back; behind it the fixed walls take over.</summary>
+    /// <summary>Where the open front part of the table ends and the plate's fixed walls begin.</summary>
     public const float OpenSideLength = 14.5f;
 
-    public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall);
+    public const float RailWidth = 0.35f;
+    public const float RailOuterX = HalfWidth + RailWidth;
 
-    public static Parts Build(BoardLook art, string title)
+    /// <summary>How far the raisable wall rises: the wall record's default.</summary>
+    public const float WallHeight = 3.5f;
+
+    /// <summary>Where the top of the lowered side wall lies, against the table top at 0.</summary>
+    private const float LoweredWallTop = -0.12f;
+
+    /// <summary>The catch zones start this far below the table top, right against its faces, so a piece that tips over an edge is caught at once.</summary>
+    private const float ZoneTop = -0.1f;
+
+    /// <summary>
+    /// True where a resting piece belongs: over the table between the rails, from the front edge (a piece may hang over
+    /// it) to the back, below the roof. A piece elsewhere is on its way into a zone, or stuck.
+    /// </summary>
+    public static bool OnPlayfield(Vector3 position) =>
+        position.Y > -0.25f && position.Y < RoofTop - 0.3f && MathF.Abs(position.X) < RailOuterX + 0.1f
+        && position.Z > FrontZ - 0.5f && position.Z < BackZ;
+
+    public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall, BoardLook Look);
+
+    public static Parts Build(BoardLook look, BoardTuning tuning)
     {
-        var table = Solid("Bet", new Vector3(0, -0.5f, (FrontZ + BackZ) / 2), new Vector3(2 * HalfWidth, 1f, BackZ - FrontZ), art.Table, art);
-        Solid("Front trim", new Vector3(0, -0.6f, FrontZ - 0.1f), new Vector3(2 * HalfWidth + 0.6f, 1.2f, 0.2f), art.Trim, art, collider: false);
-        Solid("Backdrop", new Vector3(0, 4f, BackZ + 3f), new Vector3(40f, 16f, 1f), art.Backdrop, art, collider: false);
-        Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), art.Trim, art);
+        var table = Solid("Bet", new Vector3(0, -0.5f, (FrontZ + BackZ) / 2), new Vector3(2 * HalfWidth, 1f, BackZ - FrontZ), look.Table, look);
+        BuildLips(look, tuning);
 
-        // The roof over the back of the plate scrapes coins off its top as it slides back.
-        var roofBottom = PlateHeight + 0.13f;
-        Solid("Roof", new Vector3(0, roofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), art.Trim, art);
+        BuildRails(look, tuning);
+        BuildBack(look);
+        var plate = BuildPlate(look, tuning);
+        var wall = BuildRaisableWall(look, tuning);
+        BoardCabinet.Build(look);
 
-        var fixedLength = BackZ - OpenSideLength;
+        Zone(CoinBase.WinZoneName, new Vector3(0, ZoneTop - 2f, FrontZ - 2.5f), new Vector3(2 * HalfWidth + 8f, 4f, 5f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + 0.25f), 1f, OpenSideLength + fixedLength / 2),
-                new Vector3(0.5f, 4f, fixedLength), art.Trim, art);
+            // From the table's edge outwards, under the rails and the lowered wall, which are above the zone's top.
+            Zone(CoinBase.LossZoneName + (side < 0 ? " left" : " right"), new Vector3(side * (HalfWidth + 2f), ZoneTop - 2f, BackZ / 2),
+                new Vector3(4f, 4f, BackZ));
         }
-
-        var plate = Solid("Pusher plate", new Vector3(0, PlateHeight / 2 + 0.01f, PlateFrontZ + PlateLength / 2),
-            new Vector3(2 * HalfWidth - 0.1f, PlateHeight, PlateLength), art.Plate, art);
-        var plateBody = plate.AddComponent<Rigidbody>();
-        plateBody.IsKinematic = true;
-        plateBody.Friction = 0.3f;
-
-        var wall = BuildRaisableWall(art);
-
-        Zone(CoinBase.WinZoneName, new Vector3(0, -3f, FrontZ - 2.5f), new Vector3(2 * HalfWidth + 6f, 2f, 5f));
-        Zone(CoinBase.LossZoneName + " left", new Vector3(-HalfWidth - 2.3f, -3f, BackZ / 2), new Vector3(4f, 2f, BackZ + 0.5f));
-        Zone(CoinBase.LossZoneName + " right", new Vector3(HalfWidth + 2.3f, -3f, BackZ / 2), new Vector3(4f, 2f, BackZ + 0.5f));
         // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever.
         Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(80f, 1f, 80f));
-        return new Parts(table, plate.Transform, wall);
+        return new Parts(table, plate.Transform, wall, look);
     }
 
-    /// <summary>Two wall pieces along the front part of the sides, lowered flush with the table; the whole object rises.</summary>
-    private static GameObject BuildRaisableWall(BoardLook art)
+    /// <summary>Low rails along the open front part, broken on each side by the gap the raisable wall fills; tall walls along the plate.</summary>
+    private static void BuildRails(BoardLook look, BoardTuning tuning)
+    {
+        var railHeight = tuning.RailHeight;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var x = side * (HalfWidth + RailWidth / 2);
+            var name = side < 0 ? "Left rail" : "Right rail";
+            Rail(name + " front", x, FrontZ, tuning.SideGapStart, railHeight, look);
+            Rail(name + " back", x, tuning.SideGapEnd, OpenSideLength, railHeight, look);
+            var fixedLength = BackZ - OpenSideLength;
+            Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + 0.25f), RoofTop / 2 - 0.5f, OpenSideLength + fixedLength / 2),
+                new Vector3(0.5f, RoofTop + 1f, fixedLength), look.Trim, look);
+        }
+    }
+
+    /// <summary>
+    /// Low ridges along the front edge at both corners: pieces pushed there are held back and drift to the side gaps,
+    /// while the middle of the edge stays open.
+    /// </summary>
+    private static void BuildLips(BoardLook look, BoardTuning tuning)
+    {
+        var length = HalfWidth - tuning.LipOpenHalfWidth;
+        if (tuning.LipHeight <= 0 || length <= 0.01f) return;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Solid(side < 0 ? "Front lip left" : "Front lip right", new Vector3(side * (tuning.LipOpenHalfWidth + length / 2), tuning.LipHeight / 2, FrontZ + 0.12f),
+                new Vector3(length, tuning.LipHeight, 0.24f), look.Trim, look);
+        }
+    }
+
+    private static void Rail(string name, float x, float fromZ, float toZ, float height, BoardLook look)
+    {
+        if (toZ - fromZ <= 0.01f) return;
+        Solid(name, new Vector3(x, (height - 1f) / 2, (fromZ + toZ) / 2), new Vector3(RailWidth, height + 1f, toZ - fromZ), look.Trim, look);
+    }
+
+    /// <summary>The roof over the back of the plate scrapes coins off its top as it slides back; the back wall closes the table.</summary>
+    private static void BuildBack(BoardLook look)
+    {
+        Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), look.Trim, look);
+        Solid("Roof", new Vector3(0, RoofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), look.Cabinet, look);
+        Solid("Roof edge", new Vector3(0, RoofBottom + 1f, RoofFrontZ + 0.1f), new Vector3(2 * HalfWidth + 1.1f, 2.1f, 0.24f), look.Trim, look, collider: false);
+    }
+
+    /// <summary>A metal pusher: the block itself and a bright edge along its front top, so it reads apart from the table.</summary>
+    private static GameObject BuildPlate(BoardLook look, BoardTuning tuning)
+    {
+        var plate = Solid("Pusher plate", new Vector3(0, PlateHeight / 2 + 0.01f, tuning.PlateFrontZ + PlateLength / 2),
+            new Vector3(2 * HalfWidth - 0.1f, PlateHeight, PlateLength), look.Plate, look);
+        var body = plate.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Friction = 0.3f;
+
+        var edge = new GameObject("Pusher edge");
+        edge.Transform.SetParent(plate.Transform, worldPositionStays: false);
+        edge.Transform.LocalPosition = new Vector3(0, 0.5f, -0.5f);
+        edge.Transform.LocalScale = new Vector3(1.005f, 0.06f, 0.02f);
+        var renderer = edge.AddComponent<MeshRenderer>();
+        renderer.Mesh = look.Box;
+        renderer.Material = look.Trim;
+        return plate;
+    }
+
+    /// <summary>
+    /// A wall piece in each side gap, lowered just below the table top so a piece pushed over the edge tips at once
+    /// instead of resting half on the wall; the whole object rises and closes both gaps.
+    /// </summary>
+    private static GameObject BuildRaisableWall(BoardLook look, BoardTuning tuning)
     {
         var root = new GameObject("Side wall");
-        const float height = 3.5f;
+        var length = tuning.SideGapEnd - tuning.SideGapStart;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var piece = Solid(side < 0 ? "Side wall left" : "Side wall right",
-                new Vector3(side * (HalfWidth + 0.15f), -height / 2, FrontZ + OpenSideLength / 2),
-                new Vector3(0.3f, height, OpenSideLength), art.Wall, art);
+                new Vector3(side * (HalfWidth + RailWidth / 2), -WallHeight / 2 + LoweredWallTop, (tuning.SideGapStart + tuning.SideGapEnd) / 2),
+                new Vector3(RailWidth, WallHeight, length), look.Wall, look);
             piece.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         // Moved by the game: as a kinematic body it shoves aside what it meets on the way up.
@@ -77,13 +155,13 @@ internal static class BoardMachine
         return root;
     }
 
-    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook art, bool collider = true)
+    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook look, bool collider = true)
     {
         var solid = new GameObject(name);
         solid.Transform.Position = position;
         solid.Transform.LocalScale = size;
         var renderer = solid.AddComponent<MeshRenderer>();
-        renderer.Mesh = art.Box;
+        renderer.Mesh = look.Box;
         renderer.Material = material;
         if (collider) solid.AddComponent<BoxCollider>().Size = Vector3.One;
         return solid;
