@@ -1,3 +1,4 @@
+using CoinPusher.Engine.Core;
 using CoinPusher.Game;
 
 namespace CoinPusher.App;
@@ -14,7 +15,7 @@ internal sealed record LaunchSettings
     public bool Autoplay { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
-    public (int Width, int Height) WindowSize { get; init; } = (540, 960);
+    public (int Width, int Height) WindowSize { get; init; } = (Screen.DefaultWidth, Screen.DefaultHeight);
 
     /// <summary>No size was asked for: the window may shrink to fit the screen it opens on.</summary>
     public bool FitWindowToScreen { get; init; }

@@ -20,7 +20,6 @@ internal static class StuckWatch
 
     public static int Run(string board, int seed, float minutes)
     {
-        RunStatistics.Reset();
         var folder = Directory.CreateTempSubdirectory("coinpusher-stuck-").FullName;
         var options = new HostOptions
         {
@@ -58,7 +57,7 @@ internal static class StuckWatch
             }
             foreach (var gone in outside.Keys.Where(p => !p.IsAlive || !manager.CoinsList.Contains(p)).ToList()) outside.Remove(gone);
         }
-        var stats = BoardStatistics.Current;
+        var stats = RunStatistics.Current;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{first} seed {seed}, {minutes} min: longest stay outside the playfield {longest:F1} s; dropped {stats.CoinsDropped}, won {stats.PiecesWon}, lost {stats.PiecesLost}"));
         Directory.Delete(folder, recursive: true);

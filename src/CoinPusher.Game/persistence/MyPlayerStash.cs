@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 
 namespace CoinPusher.Game.Persistence;
@@ -20,26 +21,11 @@ public sealed class MyPlayerStash
     private const string FloatType = "System.Single";
     private const string BoolType = "System.Boolean";
 
-    private static Dictionary<string, object?> playerStashHashtable = [];
-    private static bool hashTableChanged;
-    private static string serializedOutput = "";
-    private static string serializedInput = "";
-    private static string fileName = "";
-    private static bool loaded;
-
-    public static string FileName
-    {
-        get
-        {
-            EnsureLoaded();
-            return fileName;
-        }
-    }
+    public static string FileName => Loaded.FileName;
 
     public static bool HasKey(string key)
     {
-        EnsureLoaded();
-        return playerStashHashtable.ContainsKey(key);
+        return Loaded.Table.ContainsKey(key);
     }
 
     public static void SetString(string key, string value) => Set(key, value);
@@ -53,8 +39,7 @@ public sealed class MyPlayerStash
     /// <summary>The stored value as text, numbers and bools converted; null when absent.</summary>
     public static string? GetString(string key)
     {
-        EnsureLoaded();
-        return playerStashHashtable.TryGetValue(key, out var value) ? ValueText(value) : null;
+        return Loaded.Table.TryGetValue(key, out var value) ? ValueText(value) : null;
     }
 
     public static int GetInt(string key) => Get(key, 0);
@@ -71,52 +56,46 @@ public sealed class MyPlayerStash
 
     public static bool GetBool(string key, bool defaultValue) => GetOrAdd(key, defaultValue, static (k, d) => Get(k, d));
 
-    public static void DeleteKey(string key)
-    {
-        EnsureLoaded();
-        playerStashHashtable.Remove(key);
-    }
+    public static void DeleteKey(string key) => Loaded.Table.Remove(key);
 
-    public static void DeleteAll()
-    {
-        EnsureLoaded();
-        playerStashHashtable.Clear();
-    }
+    public static void DeleteAll() => Loaded.Table.Clear();
 
     /// <summary>Writes the store to its file when anything was ever set; a failure to write is logged and changes nothing.</summary>
     public static void Flush()
     {
-        EnsureLoaded();
-        if (!hashTableChanged) return;
+        var store = Loaded;
+        if (!store.Changed) return;
         Serialize();
         try
         {
-            File.WriteAllText(fileName, serializedOutput + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            File.WriteAllText(store.FileName, store.SerializedOutput + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("PlayerStash::Flush() opening file for writing failed: " + fileName);
+            Log.Warning("PlayerStash::Flush() opening file for writing failed: " + store.FileName);
         }
-        serializedOutput = "";
+        store.SerializedOutput = "";
     }
 
     public static void Serialize()
     {
-        EnsureLoaded();
-        var output = new StringBuilder(serializedOutput);
-        foreach (var (key, value) in playerStashHashtable)
+        var store = Loaded;
+        var output = new StringBuilder(store.SerializedOutput);
+        foreach (var (key, value) in store.Table)
         {
             if (output.Length > 0) output.Append(EntrySeparator);
             output.Append(EscapeNonSeperators(key)).Append(FieldSeparator)
                 .Append(EscapeNonSeperators(ValueText(value) ?? "")).Append(FieldSeparator)
                 .Append(TypeName(value));
         }
-        serializedOutput = output.ToString();
+        store.SerializedOutput = output.ToString();
     }
 
-    public static void Deserialize()
+    public static void Deserialize() => Deserialize(Loaded);
+
+    private static void Deserialize(Store store)
     {
-        foreach (var entry in serializedInput.Split(EntrySeparator))
+        foreach (var entry in store.SerializedInput.Split(EntrySeparator))
         {
             var parts = entry.Split(FieldSeparator);
             if (parts.Length < 3)
@@ -125,7 +104,7 @@ public sealed class MyPlayerStash
                 if (entry.Length > 0) Log.Warning($"PlayerStash::Deserialize() entry '{entry}' has {parts.Length} elements and is skipped");
                 continue;
             }
-            playerStashHashtable[DeEscapeNonSeperators(parts[0])] = GetTypeValue(parts[2], DeEscapeNonSeperators(parts[1]));
+            store.Table[DeEscapeNonSeperators(parts[0])] = GetTypeValue(parts[2], DeEscapeNonSeperators(parts[1]));
             if (parts.Length > 3) Log.Warning("PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
         }
     }
@@ -160,44 +139,56 @@ public sealed class MyPlayerStash
         }
     }
 
-    /// <summary>Forgets the loaded store so the next use reads the file again (a new data folder, a new test).</summary>
-    internal static void Unload() => loaded = false;
-
-    private static void EnsureLoaded()
+    /// <summary>Forgets the loaded store so the next use reads the file again.</summary>
+    internal static void Unload()
     {
-        if (loaded) return;
-        loaded = true;
-        playerStashHashtable = [];
-        hashTableChanged = false;
-        serializedOutput = "";
-        serializedInput = "";
-        fileName = Application.PersistentDataPath + "/PlayerStash.txt";
-        if (!File.Exists(fileName)) return;
+        if (Runtime.Current is { } runtime) runtime.Local<Store>().Loaded = false;
+    }
+
+    /// <summary>The running game's store, read from the data folder at first use.</summary>
+    private static Store Loaded
+    {
+        get
+        {
+            var store = (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Local<Store>();
+            if (!store.Loaded) Load(store);
+            return store;
+        }
+    }
+
+    private static void Load(Store store)
+    {
+        store.Loaded = true;
+        store.Table = [];
+        store.Changed = false;
+        store.SerializedOutput = "";
+        store.SerializedInput = "";
+        store.FileName = Application.PersistentDataPath + "/PlayerStash.txt";
+        if (!File.Exists(store.FileName)) return;
         try
         {
-            using var reader = new StreamReader(fileName, Encoding.UTF8);
-            serializedInput = reader.ReadLine() ?? "";
+            using var reader = new StreamReader(store.FileName, Encoding.UTF8);
+            store.SerializedInput = reader.ReadLine() ?? "";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"PlayerStash file '{fileName}' can't be read: {exception.Message}");
+            Log.Warning($"PlayerStash file '{store.FileName}' can't be read: {exception.Message}");
             return;
         }
-        if (serializedInput.Length > 0) Deserialize();
+        if (store.SerializedInput.Length > 0) Deserialize(store);
     }
 
     private static void Set(string key, object value)
     {
-        EnsureLoaded();
-        playerStashHashtable[key] = value;
-        hashTableChanged = true;
+        var store = Loaded;
+        store.Table[key] = value;
+        store.Changed = true;
     }
 
     /// <summary>The stored value when it has the getter's type; otherwise (absent, empty, another type) the fallback.</summary>
     private static T Get<T>(string key, T fallback)
     {
-        EnsureLoaded();
-        if (!playerStashHashtable.TryGetValue(key, out var value)) return fallback;
+        if (!Loaded.Table.TryGetValue(key, out var value)) return fallback;
         if (value is T typed) return typed;
         var held = value is null ? "no value" : TypeName(value);
         Log.Warning($"PlayerStash key '{key}' holds {held}, not {typeof(T)}; {fallback} is used.");
@@ -206,8 +197,7 @@ public sealed class MyPlayerStash
 
     private static T GetOrAdd<T>(string key, T defaultValue, Func<string, T, T> read) where T : notnull
     {
-        EnsureLoaded();
-        if (playerStashHashtable.ContainsKey(key)) return read(key, defaultValue);
+        if (Loaded.Table.ContainsKey(key)) return read(key, defaultValue);
         Set(key, defaultValue);
         return defaultValue;
     }
@@ -229,4 +219,15 @@ public sealed class MyPlayerStash
         bool => BoolType,
         _ => StringType,
     };
+
+    /// <summary>The store of one running game: each runtime reads its own data folder.</summary>
+    private sealed class Store
+    {
+        public bool Loaded;
+        public Dictionary<string, object?> Table = [];
+        public bool Changed;
+        public string SerializedOutput = "";
+        public string SerializedInput = "";
+        public string FileName = "";
+    }
 }

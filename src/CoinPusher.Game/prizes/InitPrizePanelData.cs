@@ -5,7 +5,14 @@ namespace CoinPusher.Game.Prizes;
 /// <summary>The prize showcase. Only what a sale calls exists so far; no board has a showcase yet.</summary>
 public sealed class InitPrizePanelData : Behaviour
 {
-    public static InitPrizePanelData? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<InitPrizePanelData?> instanceSlot = new();
+
+    public static InitPrizePanelData? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     protected override void Awake() => instance = this;
 

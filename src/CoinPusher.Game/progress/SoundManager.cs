@@ -24,7 +24,14 @@ public sealed class SoundManager : Behaviour
         Sound_CloseWall = 11,
     }
 
-    public static SoundManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<SoundManager?> instanceSlot = new();
+
+    public static SoundManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public AudioClip? LevelUp;
 

@@ -39,7 +39,6 @@ internal sealed class IceBoard : IDisposable
     /// <summary>Opens a board ("ice", "greek" or "underwater") on a screen of the given size.</summary>
     public static IceBoard Start(int seed = 3, bool autoplay = false, string board = "ice", int width = 540, int height = 960)
     {
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;

@@ -23,7 +23,7 @@ public sealed class MachineTests
         var prize = Assert.Single(board.Board.CoinsList, p => p.cointType == CoinBase.CoinType.CoinPrize);
 
         board.Host.RunSeconds(10);
-        var stats = BoardStatistics.Current;
+        var stats = RunStatistics.Current;
         Assert.True(stats.PiecesWon + stats.PiecesLost <= 3, $"{stats.PiecesWon} won and {stats.PiecesLost} lost in the first 10 s");
 
         board.Host.RunSeconds(50);
@@ -45,7 +45,7 @@ public sealed class MachineTests
                 board.Board.timeWallView = 1000f;
             }
             board.Host.RunSeconds(60);
-            return BoardStatistics.Current.PiecesLost;
+            return RunStatistics.Current.PiecesLost;
         }
 
         var open = LostInAMinute(wallUp: false);
@@ -65,10 +65,10 @@ public sealed class MachineTests
         using var board = IceBoard.Start().Still();
         var piece = board.Piece(CoinBase.CoinType.Normal, new Vector3(x, y, z));
         if (y < 0) piece.Transform.Rotation = Quaternion.Identity;
-        var wonBefore = BoardStatistics.Current.PiecesWon;
+        var wonBefore = RunStatistics.Current.PiecesWon;
 
         Assert.True(board.RunUntil(() => !board.Board.CoinsList.Contains(piece), frames: 60), $"the piece is still at {piece.Transform.Position}");
-        Assert.Equal(won, BoardStatistics.Current.PiecesWon > wonBefore);
+        Assert.Equal(won, RunStatistics.Current.PiecesWon > wonBefore);
     }
 
     [Theory]

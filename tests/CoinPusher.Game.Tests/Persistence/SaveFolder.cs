@@ -24,7 +24,6 @@ internal sealed class SaveFolder : IDisposable
     public SaveFolder(int seed = 3)
     {
         Folder = Directory.CreateTempSubdirectory("coinpusher-save-").FullName;
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         MyPlayerStash.Unload();
         log = Engine.Platform.Log.StartRecording();

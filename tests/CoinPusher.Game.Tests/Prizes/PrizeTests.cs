@@ -104,7 +104,7 @@ public sealed class PrizeTests
         Assert.Equal(5, view.LastNumber);
         Assert.Equal(1, PrizeManager.prizeList!.SubTypeList[4].SubType2List);
         Assert.Equal("0/100", board.ScoreText);
-        Assert.Equal(1, BoardStatistics.Current.PrizesWon);
+        Assert.Equal(1, RunStatistics.Current.PrizesWon);
 
         board.Prizes.AddPrizeToList(PrizePiece(board, 7, 1));
         Assert.Equal(5, view.LastNumber);
