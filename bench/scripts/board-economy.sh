@@ -13,6 +13,7 @@ seconds=${4:-600}
 jobs=${JOBS:-4}
 out=${OUT:-$(mktemp -d /tmp/coinpusher-economy.XXXXXX)}
 root=$(cd "$(dirname "$0")/../.." && pwd)
+mkdir -p "$out"
 
 dotnet build -c Release "$root/src/CoinPusher.App" -v quiet -nologo > /dev/null
 

@@ -56,7 +56,7 @@ internal sealed record BoardTuning
     /// onto the pile's left side, by the gap: a gift's own gift there is often lost, so one gift rarely sets off an
     /// endless chain of gifts.
     /// </summary>
-    public Vector3 ExtraCoinPosition { get; init; } = new(-4.5f, 4f, 7f);
+    public Vector3 ExtraCoinPosition { get; init; } = new(-4f, 4f, 7f);
 
     public Vector3 PrizeGeneratePoint { get; init; } = new(0, 6f, 15f);
 
