@@ -29,6 +29,11 @@ internal static class BoardMachine
     public const float RailWidth = 0.35f;
     public const float RailOuterX = HalfWidth + RailWidth;
 
+    /// <summary>The walls along the plate and the raisable wall are thin, so no piece can balance on their tops.</summary>
+    private const float FixedWallWidth = 0.2f;
+
+    private const float RaisableWallWidth = 0.12f;
+
     /// <summary>How far the raisable wall rises: the wall record's default.</summary>
     public const float WallHeight = 3.5f;
 
@@ -66,6 +71,15 @@ internal static class BoardMachine
             Zone(CoinBase.LossZoneName + (side < 0 ? " left" : " right"), new Vector3(side * (HalfWidth + 2f), ZoneTop - 2f, BackZ / 2),
                 new Vector3(4f, 4f, BackZ));
         }
+        // A piece lying with its middle past an edge is falling, even if a neighbour pins it for a moment: these thin
+        // slabs at table height begin a coin's radius past the edge, so they touch a coin whose middle has passed it.
+        const float reach = 0.85f;
+        Zone(CoinBase.WinZoneName + " edge", new Vector3(0, 0.25f, FrontZ - reach - 1.5f), new Vector3(2 * HalfWidth + 8f, 0.7f, 3f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Zone(CoinBase.LossZoneName + (side < 0 ? " left edge" : " right edge"), new Vector3(side * (RailOuterX + reach + 1.5f), 0.25f, (tuning.SideGapStart + tuning.SideGapEnd) / 2),
+                new Vector3(3f, 0.7f, tuning.SideGapEnd - tuning.SideGapStart + 1f));
+        }
         // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever.
         Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(80f, 1f, 80f));
         return new Parts(table, plate.Transform, wall, look);
@@ -82,8 +96,9 @@ internal static class BoardMachine
             Rail(name + " front", x, FrontZ, tuning.SideGapStart, railHeight, look);
             Rail(name + " back", x, tuning.SideGapEnd, OpenSideLength, railHeight, look);
             var fixedLength = BackZ - OpenSideLength;
-            Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + 0.25f), RoofTop / 2 - 0.5f, OpenSideLength + fixedLength / 2),
-                new Vector3(0.5f, RoofTop + 1f, fixedLength), look.Trim, look);
+            // Thin, so no piece thrown up there can lie on top of it.
+            Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + FixedWallWidth / 2), RoofTop / 2 - 0.5f, OpenSideLength + fixedLength / 2),
+                new Vector3(FixedWallWidth, RoofTop + 1f, fixedLength), look.Trim, look);
         }
     }
 
@@ -114,6 +129,11 @@ internal static class BoardMachine
         Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), look.Trim, look);
         Solid("Roof", new Vector3(0, RoofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), look.Cabinet, look);
         Solid("Roof edge", new Vector3(0, RoofBottom + 1f, RoofFrontZ + 0.1f), new Vector3(2 * HalfWidth + 1.1f, 2.1f, 0.24f), look.Trim, look, collider: false);
+        // An unseen pane over the roof's front edge, up to the top of the back panel: a piece thrown up lands back on
+        // the plate instead of on the roof, where it would lie out of play for ever.
+        var guard = new GameObject("Roof guard");
+        guard.Transform.Position = new Vector3(0, (RoofTop + BoardCabinet.PanelTop) / 2, RoofFrontZ + 0.1f);
+        guard.AddComponent<BoxCollider>().Size = new Vector3(2 * HalfWidth + 1.2f, BoardCabinet.PanelTop - RoofTop, 0.2f);
     }
 
     /// <summary>A metal pusher: the block itself and a bright edge along its front top, so it reads apart from the table.</summary>
@@ -146,8 +166,8 @@ internal static class BoardMachine
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var piece = Solid(side < 0 ? "Side wall left" : "Side wall right",
-                new Vector3(side * (HalfWidth + RailWidth / 2), -WallHeight / 2 + LoweredWallTop, (tuning.SideGapStart + tuning.SideGapEnd) / 2),
-                new Vector3(RailWidth, WallHeight, length), look.Wall, look);
+                new Vector3(side * (HalfWidth + RaisableWallWidth / 2), -WallHeight / 2 + LoweredWallTop, (tuning.SideGapStart + tuning.SideGapEnd) / 2),
+                new Vector3(RaisableWallWidth, WallHeight, length), look.Wall, look);
             piece.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         // Moved by the game: as a kinematic body it shoves aside what it meets on the way up.
