@@ -68,6 +68,8 @@ internal static class GameRunner
                 PiecesOnTable = board?.PiecesOnTable ?? piecesOnTable,
                 PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
                 PrizesWon = statistics.PrizesWon,
+                WheelSpins = statistics.WheelSpins,
+                WheelCoins = statistics.WheelCoins,
                 PrizeCollection = board?.PrizeCollection ?? [],
                 Errors = Log.ErrorLines,
             };

@@ -26,6 +26,11 @@ public sealed class RunStatistics
     /// <summary>Pieces lying on the table now, kept up to date by the board that owns them.</summary>
     public int PiecesOnTable { get; set; }
 
+    /// <summary>Spins of the coin wheel that came to rest, and the coins they paid.</summary>
+    public int WheelSpins { get; private set; }
+
+    public int WheelCoins { get; private set; }
+
     public void CoinDropped() => CoinsDropped++;
 
     public void PieceWon(CoinBase.CoinType kind)
@@ -35,4 +40,10 @@ public sealed class RunStatistics
     }
 
     public void PieceLost() => PiecesLost++;
+
+    public void WheelStopped(int coins)
+    {
+        WheelSpins++;
+        WheelCoins += coins;
+    }
 }

@@ -35,6 +35,8 @@ public sealed class SoundManager : Behaviour
 
     public AudioClip? LevelUp;
 
+    public AudioClip? PrizeCollected;
+
     public static SoundManager? Live => Alive(instance);
 
     protected override void Awake() => instance = this;
@@ -64,6 +66,10 @@ public sealed class SoundManager : Behaviour
     public AudioClip? GetClip(SoundType type) => type switch
     {
         SoundType.Sound_Levelup => LevelUp,
+        SoundType.Sound_PrizeCollected => PrizeCollected,
         _ => null,
     };
+
+    /// <summary>Seconds of the prize-collected clip; 0 without one.</summary>
+    public float GetPrizeSoundLenght() => PrizeCollected?.Length ?? 0f;
 }

@@ -31,18 +31,19 @@ internal sealed class IceBoard : IDisposable
     public TapManager Taps => Board.tapManager!;
     public ScoreManager Score => ScoreManager.Live!;
     public PrizeManager Prizes => PrizeManager.Live!;
+    public SoundManager Sound => SoundManager.Live!;
     public string CoinsText => Score.CoinsCount!.UI_Data!.Text;
     public string ScoreText => Score.Score!.UI_Data!.Text;
 
     public IEnumerable<string> Errors => Log.Where(e => e.Level == Serilog.Events.LogEventLevel.Error).Select(e => e.Message);
 
     /// <summary>Opens a board ("ice", "greek" or "underwater") on a screen of the given size.</summary>
-    public static IceBoard Start(int seed = 3, bool autoplay = false, string board = "ice", int width = 540, int height = 960)
+    public static IceBoard Start(int seed = 3, bool autoplay = false, int width = 540, int height = 960, float frameTime = 1f / 60f, string board = "ice")
     {
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;
-        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder), ScreenWidth = width, ScreenHeight = height });
+        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder), ScreenWidth = width, ScreenHeight = height }, frameTime);
         var launch = new GameLaunch { Autoplay = autoplay, Seed = seed };
         var (sceneName, build) = board switch
         {

@@ -9,7 +9,8 @@ namespace CoinPusher.Game.Content.Art;
 /// Bonus kinds: 1 bonus coin (silver "×2"), 2 wall (blue bricks), 3 shower (cyan drops), 4 gift (red, a bow),
 /// 5 giant bonus (purple "G"), 6 to 8 XP 15, 30 and 50 (green numbers), 9 the giant coin (big, thick gold).
 /// Prize kinds: 0 teddy bear, 1 pig, 2 tiger, 3 panda, 4 fish, 5 hippo, 6 elephant, 7 donkey, 8 pony, 9 dragon; variants
-/// 0 plain, 1 spots, 2 stripes, 3 stars, each in its own colour. Toys face +x, standing upright.
+/// 0 plain, 1 spots, 2 stripes, 3 stars, each in its own colour. Each toy is turned in its piece so that the prize-won
+/// view's rotation for its kind shows it upright and facing the player (<see cref="ToyPose"/>).
 /// </summary>
 public sealed class IceBoardArt
 {
@@ -86,7 +87,7 @@ public sealed class IceBoardArt
     {
         CheckPrize(kind, variant);
         if (prizes[kind, variant] is { } look) return look;
-        var mesh = toyMeshes[kind] ??= ToyAnimals.Build(kind);
+        var mesh = toyMeshes[kind] ??= ToyPose.Turn(ToyAnimals.Build(kind), kind);
         var size = mesh.LocalBounds.Size;
         var material = new Material($"{ToyAnimals.Name(kind)} {PrizePatterns.Name(variant)}")
         {
@@ -110,7 +111,7 @@ public sealed class IceBoardArt
     {
         CheckPrize(kind, variant);
         var look = Prize(kind, variant);
-        return prizeIcons[kind, variant] ??= MeshSnapshot.Render(look.Mesh, look.Material.Texture!, IconSize, $"{look.Material.Name} icon");
+        return prizeIcons[kind, variant] ??= MeshSnapshot.Render(ToyPose.Upright(look.Mesh, kind), look.Material.Texture!, IconSize, $"{look.Material.Name} icon");
     }
 
     private static Material CoinMaterial(int kind)

@@ -4,6 +4,7 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Hud;
+using CoinPusher.Game.Content.Prizes;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
@@ -52,8 +53,9 @@ internal static class BoardSceneBuilder
         factory.ExtraCoinPosition = Anchor("ExtraCoinPosition", tuning.ExtraCoinPosition, GameManager.FlatRotation);
         PieceTemplates.FillCoinFactory(factory, looks);
 
-        BuildPrizeManager(tuning, looks);
+        var prizes = BuildPrizeManager(tuning, looks);
         BuildTaps(screen, tuning, look);
+        PrizeScreens.Build(prizes, screen, launch);
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
     }
 
@@ -61,18 +63,14 @@ internal static class BoardSceneBuilder
     /// The prize component outlives its scene, but its templates, anchors and prize pieces belong to one board; a board
     /// that opens again replaces the one left over from the last visit, pieces and all. The collection is static and stays.
     /// </summary>
-    private static void BuildPrizeManager(BoardTuning tuning, IPieceLooks looks)
+    private static PrizeManager BuildPrizeManager(BoardTuning tuning, IPieceLooks looks)
     {
         if (PrizeManager.Live is { } old) GameObject.Destroy(old.GameObject);
 
-        var view = new GameObject("PrizeCollectView");
-        var collectView = view.AddComponent<PrizeCollectView>();
-        view.SetActive(false);
-
         var prizes = new GameObject("PrizeManager").AddComponent<PrizeManager>();
         prizes.PrizeGeneratePoint = Anchor("PrizeGeneratePoint", tuning.PrizeGeneratePoint);
-        prizes.CollectView = collectView;
         PieceTemplates.FillPrizes(prizes, looks);
+        return prizes;
     }
 
     private static void BuildTaps(BoardScreen.Screen screen, BoardTuning tuning, BoardLook look)
