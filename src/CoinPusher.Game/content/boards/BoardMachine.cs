@@ -80,6 +80,9 @@ internal static class BoardMachine
             Zone(CoinBase.LossZoneName + (side < 0 ? " left edge" : " right edge"), new Vector3(side * (RailOuterX + reach + 1.5f), 0.25f, (tuning.SideGapStart + tuning.SideGapEnd) / 2),
                 new Vector3(3f, 0.7f, tuning.SideGapEnd - tuning.SideGapStart + 1f));
         }
+        // A piece flung over the roof guard has left the machine: on the roof or behind the back it is lost at once.
+        Zone(CoinBase.LossZoneName + " roof", new Vector3(0, RoofTop + 0.4f, (RoofFrontZ + 0.2f + BackZ + 4f) / 2), new Vector3(2 * HalfWidth + 3f, 0.8f, BackZ + 3.8f - RoofFrontZ));
+        Zone(CoinBase.LossZoneName + " back", new Vector3(0, -1f, BackZ + 2f), new Vector3(2 * HalfWidth + 8f, 8f, 3.9f));
         // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever.
         Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(80f, 1f, 80f));
         return new Parts(table, plate.Transform, wall, look);
