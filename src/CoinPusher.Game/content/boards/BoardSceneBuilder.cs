@@ -31,7 +31,7 @@ internal static class BoardSceneBuilder
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
-        BoardView.Build(tuning, look);
+        var camera = BoardView.Build(tuning, look);
         var machine = BoardMachine.Build(look, tuning);
         look.Decorate(machine);
 
@@ -55,6 +55,7 @@ internal static class BoardSceneBuilder
 
         var prizes = BuildPrizeManager(tuning, looks);
         BuildTaps(screen, tuning, look);
+        BoardView.AimAtTapBar(camera, tuning, screen.TapBar[0]);
         PrizeScreens.Build(prizes, screen, launch);
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
     }

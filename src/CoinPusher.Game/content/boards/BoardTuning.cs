@@ -48,7 +48,7 @@ internal sealed record BoardTuning
     // Nothing moves until the player's coins push it.
     public Vector3 FirstLineCoinPosition { get; init; } = new(-1.75f, 0.31f, 4.925f);
     public Vector3 SecondLineCoinPosition { get; init; } = new(-4.375f, 0.11f, 5.8f);
-    public Vector3 FirstPrizePosition { get; init; } = new(3.5f, 0.8f, 3.175f);
+    public Vector3 FirstPrizePosition { get; init; } = new(3.5f, 1f, 3.175f);
     public Vector3 FirstBonusPosition { get; init; } = new(-3.5f, 0.31f, 3.175f);
 
     /// <summary>
@@ -56,7 +56,7 @@ internal sealed record BoardTuning
     /// onto the pile's left side, by the gap: a gift's own gift there is often lost, so one gift rarely sets off an
     /// endless chain of gifts.
     /// </summary>
-    public Vector3 ExtraCoinPosition { get; init; } = new(-4f, 4f, 7f);
+    public Vector3 ExtraCoinPosition { get; init; } = new(-3.75f, 4f, 7f);
 
     public Vector3 PrizeGeneratePoint { get; init; } = new(0, 6f, 15f);
 

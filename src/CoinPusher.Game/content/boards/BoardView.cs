@@ -24,6 +24,16 @@ internal static class BoardView
         return camera;
     }
 
+    /// <summary>On screens narrower than the layout, tilts the camera once the display is laid out (see <see cref="FrontEdgeAim"/>).</summary>
+    public static void AimAtTapBar(Camera camera, BoardTuning tuning, UI.UIBase tapBar)
+    {
+        if (camera.Aspect >= LayoutAspect) return;
+        var aim = camera.GameObject.AddComponent<FrontEdgeAim>();
+        aim.TapBar = tapBar;
+        aim.FrontEdge = new Vector3(0, 0, BoardMachine.FrontZ);
+        aim.Target = tuning.CameraTarget;
+    }
+
     /// <summary>The layout's shape, 9 : 16: the field of view is set for it.</summary>
     public const float LayoutAspect = 9f / 16f;
 
