@@ -16,6 +16,7 @@ internal sealed record LaunchSettings
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (Screen.DefaultWidth, Screen.DefaultHeight);
+    public string? AudioLogFile { get; init; }
 
     /// <summary>No size was asked for: the window may shrink to fit the screen it opens on.</summary>
     public bool FitWindowToScreen { get; init; }

@@ -145,7 +145,6 @@ public sealed partial class GameManager : Behaviour
         }
 
         Timer();
-        if (vibroIsEnable) Vibrating(VibroCollisionCount);
         BellObject?.CheckBell();
     }
 

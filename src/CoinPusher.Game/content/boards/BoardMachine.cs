@@ -51,18 +51,25 @@ internal static class BoardMachine
         position.Y > -0.25f && position.Y < RoofTop - 0.3f && MathF.Abs(position.X) < RailOuterX + 0.1f
         && position.Z > FrontZ - 0.5f && position.Z < BackZ;
 
-    public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall, BoardLook Look);
+    /// <summary>The machine's parts; <c>Cabinet</c> carries the table, its rails, walls, roof, plate and raisable wall, so they shake as one.</summary>
+    public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall, GameObject Cabinet, BoardLook Look);
 
     public static Parts Build(BoardLook look, BoardTuning tuning)
     {
         var table = Solid("Bet", new Vector3(0, -0.5f, (FrontZ + BackZ) / 2), new Vector3(2 * HalfWidth, 1f, BackZ - FrontZ), look.Table, look);
-        BuildLips(look, tuning);
+        var cabinet = new GameObject("Cabinet");
+        cabinet.Transform.Position = table.Transform.Position;
+        var frame = cabinet.Transform;
+        table.Transform.SetParent(frame, worldPositionStays: true);
+        BuildLips(look, tuning, frame);
 
-        BuildRails(look, tuning);
-        BuildBack(look);
+        BuildRails(look, tuning, frame);
+        BuildBack(look, frame);
         var plate = BuildPlate(look, tuning);
         var wall = BuildRaisableWall(look, tuning);
-        BoardCabinet.Build(look);
+        plate.Transform.SetParent(frame, worldPositionStays: true);
+        wall.Transform.SetParent(frame, worldPositionStays: true);
+        BoardCabinet.Build(look, frame);
 
         Zone(CoinBase.WinZoneName, new Vector3(0, ZoneTop - 2f, FrontZ - 2.5f), new Vector3(2 * HalfWidth + 8f, 4f, 5f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -83,25 +90,26 @@ internal static class BoardMachine
         // A piece flung over the roof guard has left the machine: on the roof or behind the back it is lost at once.
         Zone(CoinBase.LossZoneName + " roof", new Vector3(0, RoofTop + 0.4f, (RoofFrontZ + 0.2f + BackZ + 4f) / 2), new Vector3(2 * HalfWidth + 3f, 0.8f, BackZ + 3.8f - RoofFrontZ));
         Zone(CoinBase.LossZoneName + " back", new Vector3(0, -1f, BackZ + 2f), new Vector3(2 * HalfWidth + 8f, 8f, 3.9f));
-        // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever.
-        Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(80f, 1f, 80f));
-        return new Parts(table, plate.Transform, wall, look);
+        // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever: a
+        // giant coin's shake can throw pieces tens of units, so the floor reaches far beyond the machine.
+        Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(800f, 2f, 800f));
+        return new Parts(table, plate.Transform, wall, cabinet, look);
     }
 
     /// <summary>Low rails along the open front part, broken on each side by the gap the raisable wall fills; tall walls along the plate.</summary>
-    private static void BuildRails(BoardLook look, BoardTuning tuning)
+    private static void BuildRails(BoardLook look, BoardTuning tuning, Transform frame)
     {
         var railHeight = tuning.RailHeight;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var x = side * (HalfWidth + RailWidth / 2);
             var name = side < 0 ? "Left rail" : "Right rail";
-            Rail(name + " front", x, FrontZ, tuning.SideGapStart, railHeight, look);
-            Rail(name + " back", x, tuning.SideGapEnd, OpenSideLength, railHeight, look);
+            Rail(name + " front", x, FrontZ, tuning.SideGapStart, railHeight, look, frame);
+            Rail(name + " back", x, tuning.SideGapEnd, OpenSideLength, railHeight, look, frame);
             var fixedLength = BackZ - OpenSideLength;
             // Thin, so no piece thrown up there can lie on top of it.
             Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + FixedWallWidth / 2), RoofTop / 2 - 0.5f, OpenSideLength + fixedLength / 2),
-                new Vector3(FixedWallWidth, RoofTop + 1f, fixedLength), look.Trim, look);
+                new Vector3(FixedWallWidth, RoofTop + 1f, fixedLength), look.Trim, look, parent: frame);
         }
     }
 
@@ -109,34 +117,35 @@ internal static class BoardMachine
     /// Low ridges along the front edge at both corners: pieces pushed there are held back and drift to the side gaps,
     /// while the middle of the edge stays open.
     /// </summary>
-    private static void BuildLips(BoardLook look, BoardTuning tuning)
+    private static void BuildLips(BoardLook look, BoardTuning tuning, Transform frame)
     {
         var length = HalfWidth - tuning.LipOpenHalfWidth;
         if (tuning.LipHeight <= 0 || length <= 0.01f) return;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Solid(side < 0 ? "Front lip left" : "Front lip right", new Vector3(side * (tuning.LipOpenHalfWidth + length / 2), tuning.LipHeight / 2, FrontZ + 0.12f),
-                new Vector3(length, tuning.LipHeight, 0.24f), look.Trim, look);
+                new Vector3(length, tuning.LipHeight, 0.24f), look.Trim, look, parent: frame);
         }
     }
 
-    private static void Rail(string name, float x, float fromZ, float toZ, float height, BoardLook look)
+    private static void Rail(string name, float x, float fromZ, float toZ, float height, BoardLook look, Transform frame)
     {
         if (toZ - fromZ <= 0.01f) return;
-        Solid(name, new Vector3(x, (height - 1f) / 2, (fromZ + toZ) / 2), new Vector3(RailWidth, height + 1f, toZ - fromZ), look.Trim, look);
+        Solid(name, new Vector3(x, (height - 1f) / 2, (fromZ + toZ) / 2), new Vector3(RailWidth, height + 1f, toZ - fromZ), look.Trim, look, parent: frame);
     }
 
     /// <summary>The roof over the back of the plate scrapes coins off its top as it slides back; the back wall closes the table.</summary>
-    private static void BuildBack(BoardLook look)
+    private static void BuildBack(BoardLook look, Transform frame)
     {
-        Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), look.Trim, look);
-        Solid("Roof", new Vector3(0, RoofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), look.Cabinet, look);
-        Solid("Roof edge", new Vector3(0, RoofBottom + 1f, RoofFrontZ + 0.1f), new Vector3(2 * HalfWidth + 1.1f, 2.1f, 0.24f), look.Trim, look, collider: false);
+        Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), look.Trim, look, parent: frame);
+        Solid("Roof", new Vector3(0, RoofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), look.Cabinet, look, parent: frame);
+        Solid("Roof edge", new Vector3(0, RoofBottom + 1f, RoofFrontZ + 0.1f), new Vector3(2 * HalfWidth + 1.1f, 2.1f, 0.24f), look.Trim, look, collider: false, parent: frame);
         // An unseen pane over the roof's front edge, up to the top of the back panel: a piece thrown up lands back on
         // the plate instead of on the roof, where it would lie out of play for ever.
         var guard = new GameObject("Roof guard");
         guard.Transform.Position = new Vector3(0, (RoofTop + BoardCabinet.PanelTop) / 2, RoofFrontZ + 0.1f);
         guard.AddComponent<BoxCollider>().Size = new Vector3(2 * HalfWidth + 1.2f, BoardCabinet.PanelTop - RoofTop, 0.2f);
+        guard.Transform.SetParent(frame, worldPositionStays: true);
     }
 
     /// <summary>A metal pusher: the block itself and a bright edge along its front top, so it reads apart from the table.</summary>
@@ -178,7 +187,7 @@ internal static class BoardMachine
         return root;
     }
 
-    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook look, bool collider = true)
+    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook look, bool collider = true, Transform? parent = null)
     {
         var solid = new GameObject(name);
         solid.Transform.Position = position;
@@ -187,6 +196,7 @@ internal static class BoardMachine
         renderer.Mesh = look.Box;
         renderer.Material = material;
         if (collider) solid.AddComponent<BoxCollider>().Size = Vector3.One;
+        if (parent is not null) solid.Transform.SetParent(parent, worldPositionStays: true);
         return solid;
     }
 

@@ -5,6 +5,8 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Hud;
 using CoinPusher.Game.Content.Prizes;
+using CoinPusher.Game.Content.Shake;
+using CoinPusher.Game.Content.Sound;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
@@ -26,9 +28,9 @@ internal static class BoardSceneBuilder
         var tuning = theme.Tuning;
 
         BoardHud.BuildProgress();
-        if (InfoViewManager.instance is not { IsAlive: true }) new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
+        CaptionScreen.Build();
         var screen = BoardScreen.Build();
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        BoardSounds.Fill(new GameObject("SoundManager").AddComponent<SoundManager>());
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
         var camera = BoardView.Build(tuning, look);
@@ -39,10 +41,10 @@ internal static class BoardSceneBuilder
         board.gameType = theme.GameType;
         board.settings.SpeedPlateMove = tuning.PlateSpeed;
         board.wall.RootWall = machine.Wall;
-        board.Bet = machine.Table;
+        board.Bet = ShakeTable.Drive(machine.Cabinet);
         board.ShopAlert = screen.ShopAlert;
         board.TimerLabel = screen.TimerLabel;
-        board.BellObject = new GameObject("Bell").AddComponent<Bell>();
+        board.BellObject = ShakeButton.Build();
         board.targetObjects.Plate = machine.Plate;
         board.targetObjects.FirstLineCoinPosition = Anchor("FirstLineCoinPosition", tuning.FirstLineCoinPosition);
         board.targetObjects.SecondLineCoinPosition = Anchor("SecondLineCoinPosition", tuning.SecondLineCoinPosition);

@@ -3,6 +3,7 @@ using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Content.Hud;
+using CoinPusher.Game.Progress;
 
 namespace CoinPusher.Game.Content.Demo;
 
@@ -25,6 +26,8 @@ public static class DemoSceneBuilder
         Physics.Gravity = new Vector3(0, -30, 0);
         var art = new DemoArt();
 
+        // The demo table shows no captions, but the progress labels look for a caption display: a switched-off one.
+        new GameObject("InfoViewManager").AddComponent<InfoViewManager>().Enabled = false;
         var score = BoardHud.BuildProgress();
         var countdown = BoardHud.BuildScreen();
         new GameObject("Regeneration").AddComponent<DemoRegeneration>().Countdown = countdown;

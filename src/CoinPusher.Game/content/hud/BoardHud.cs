@@ -25,7 +25,6 @@ internal static class BoardHud
 
         var ads = new GameObject("AdManager").AddComponent<AdManager>();
         ads.isPaid = AdManager.IsPaid.No;
-        new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
 
         var root = new GameObject("Progress");
         root.SetActive(false);
