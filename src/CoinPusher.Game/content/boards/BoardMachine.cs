@@ -40,8 +40,12 @@ internal static class BoardMachine
     /// <summary>Where the top of the lowered side wall lies, against the table top at 0.</summary>
     private const float LoweredWallTop = -0.12f;
 
-    /// <summary>The catch zones start this far below the table top, right against its faces, so a piece that tips over an edge is caught at once.</summary>
-    private const float ZoneTop = -0.1f;
+    /// <summary>
+    /// The catch zones start this far below the table top, right against its faces, so a piece that tips over an edge is
+    /// caught at once; deep enough that a shake, which moves the table but not the zones, never brings a piece lying at
+    /// an edge down into one.
+    /// </summary>
+    private const float ZoneTop = -0.4f;
 
     /// <summary>
     /// True where a resting piece belongs: over the table between the rails, from the front edge (a piece may hang over
