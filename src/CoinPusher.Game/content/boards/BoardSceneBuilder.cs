@@ -58,7 +58,8 @@ internal static class BoardSceneBuilder
         var prizes = BuildPrizeManager(tuning, looks);
         BuildTaps(screen, tuning, look);
         BoardView.AimAtTapBar(camera, tuning, screen.TapBar[0]);
-        PrizeScreens.Build(prizes, screen, launch);
+        var showcase = PrizeScreens.Build(prizes, screen, launch);
+        Menus.BoardMenu.Build(showcase);
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
     }
 

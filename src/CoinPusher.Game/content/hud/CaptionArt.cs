@@ -24,22 +24,23 @@ internal static class CaptionArt
         Texture Coin, Texture Double, Texture Triple, Texture Party, Texture Bonus, Texture Wall, Texture Shower, Texture Gift,
         Texture Giant, Texture Xp);
 
-    private static readonly Lazy<Pictures> Shared = new(Make);
+    // One set per language: the words on the pictures come from the text base.
+    private static readonly Lazy<Pictures>[] Shared = [new(Make), new(Make)];
 
-    /// <summary>Drawn once and shared by every board.</summary>
-    public static Pictures Get() => Shared.Value;
+    /// <summary>Drawn once per language and shared by every board.</summary>
+    public static Pictures Get() => Shared[Math.Clamp(Localisation.Localisation.LanguageIndex, 0, Shared.Length - 1)].Value;
 
     private static Pictures Make() => new(
         Caption("Caption +1", "+1", Color.FromRgb(0xF59E0B), c => Coins(c, 1)),
-        Caption("Caption double", "DOUBLE!", Color.FromRgb(0xF97316), c => Coins(c, 2), sparkles: 4),
-        Caption("Caption triple", "TRIPLE!", Color.FromRgb(0xEF4444), c => Coins(c, 3), sparkles: 7),
-        Caption("Caption party", "COIN PARTY!", Color.FromRgb(0xDB2777), c => Coins(c, 4), sparkles: 12),
-        Caption("Caption bonus", "BONUS +2!", Color.FromRgb(0x64748B), SilverCoin),
-        Caption("Caption wall", "WALL!", Color.FromRgb(0x2563EB), Bricks, sparkles: 3),
-        Caption("Caption shower", "SHOWER!", Color.FromRgb(0x0891B2), Drops, sparkles: 3),
-        Caption("Caption gift", "GIFT!", Color.FromRgb(0xDC2626), GiftBox, sparkles: 5),
-        Caption("Caption giant", "GIANT!", Color.FromRgb(0x7C3AED), GiantCoin, sparkles: 8),
-        Caption("Caption XP", "XP!", Color.FromRgb(0x16A34A), XpStar, sparkles: 3));
+        Caption("Caption double", DotLetters.Word("CaptionDouble", "DOUBLE!"), Color.FromRgb(0xF97316), c => Coins(c, 2), sparkles: 4),
+        Caption("Caption triple", DotLetters.Word("CaptionTriple", "TRIPLE!"), Color.FromRgb(0xEF4444), c => Coins(c, 3), sparkles: 7),
+        Caption("Caption party", DotLetters.Word("CaptionParty", "COIN PARTY!"), Color.FromRgb(0xDB2777), c => Coins(c, 4), sparkles: 12),
+        Caption("Caption bonus", DotLetters.Word("CaptionBonus", "BONUS +2!"), Color.FromRgb(0x64748B), SilverCoin),
+        Caption("Caption wall", DotLetters.Word("CaptionWall", "WALL!"), Color.FromRgb(0x2563EB), Bricks, sparkles: 3),
+        Caption("Caption shower", DotLetters.Word("CaptionShower", "SHOWER!"), Color.FromRgb(0x0891B2), Drops, sparkles: 3),
+        Caption("Caption gift", DotLetters.Word("CaptionGift", "GIFT!"), Color.FromRgb(0xDC2626), GiftBox, sparkles: 5),
+        Caption("Caption giant", DotLetters.Word("CaptionGiant", "GIANT!"), Color.FromRgb(0x7C3AED), GiantCoin, sparkles: 8),
+        Caption("Caption XP", DotLetters.Word("CaptionXp", "XP!"), Color.FromRgb(0x16A34A), XpStar, sparkles: 3));
 
     /// <summary>
     /// A badge with the symbol in a circle at the left and the word beside it, centred on a canvas of one fixed size, so
@@ -77,7 +78,8 @@ internal static class CaptionArt
         canvas.FillPolygon([new(width, ribbon.Y + 20), new(width - 60, ribbon.Y + 20), new(width - 60, ribbon.YMax + 18), new(width, ribbon.YMax + 18), new(width - 22, (ribbon.Y + ribbon.YMax) / 2 + 19)], Color.FromRgb(0xB45309));
         canvas.Panel(ribbon, 22, Color.FromRgb(0xF59E0B), Color.FromRgb(0xFFF3C4), 4f, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 7f);
         canvas.FillRoundedRect(new Rect(ribbon.X + 14, ribbon.Y + 6, ribbon.Width - 28, ribbon.Height * 0.36f), 14, Color.White.WithAlpha(0.25f));
-        DotLetters.Draw(canvas, "LEVEL UP!", ribbon.Center, MathF.Min(9f, (ribbon.Width - 40) / DotLetters.MeasureCells("LEVEL UP!")), Color.White, Color.FromRgb(0xFFE08A), Outline);
+        var words = DotLetters.Word("CaptionLevelUp", "LEVEL UP!");
+        DotLetters.Draw(canvas, words, ribbon.Center, MathF.Min(9f, (ribbon.Width - 40) / DotLetters.MeasureCells(words)), Color.White, Color.FromRgb(0xFFE08A), Outline);
         canvas.FillStar(new Vector2(ribbon.X + 8, ribbon.Y + 4), 18, 7, 5, Color.FromRgb(0xFFF7AE));
         canvas.FillStar(new Vector2(ribbon.XMax - 8, ribbon.Y + 4), 18, 7, 5, Color.FromRgb(0xFFF7AE));
         return canvas.Apply();

@@ -3,6 +3,7 @@ using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Input;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Localisation;
 using CoinPusher.Game.Progress;
 using CoinPusher.Game.UI;
 
@@ -67,6 +68,8 @@ internal sealed class LevelUpText : Behaviour
     {
         if (Label?.UI_Data is not { } data) return;
         var level = ScoreManager.Live?.GetScoreData().Level;
-        data.Text = string.IsNullOrEmpty(level) ? "Level up!" : string.Concat("Level ", level, "!");
+        data.Text = string.IsNullOrEmpty(level)
+            ? GameTexts.Get("LevelUp", "Level up!")
+            : string.Concat(GameTexts.Get("LevelBefore", "Level "), level, GameTexts.Get("LevelAfter", "!"));
     }
 }

@@ -73,7 +73,9 @@ internal static class ShakeButton
             canvas.Line(new Vector2(body.X + 7, y), new Vector2(body.X + 13, y + 4), 2.5f, Color.FromRgb(0xEDE9FE));
             canvas.Line(new Vector2(body.XMax - 7, y), new Vector2(body.XMax - 13, y + 4), 2.5f, Color.FromRgb(0xEDE9FE));
         }
-        DotLetters.Draw(canvas, "SHAKE", new Vector2(width / 2f, body.Y + body.Height / 2f), 2.6f, Color.White, Color.FromRgb(0xFDE68A),
+        var word = DotLetters.Word("CaptionShake", "SHAKE");
+        var cell = MathF.Min(2.6f, (body.Width - 16) / DotLetters.MeasureCells(word));
+        DotLetters.Draw(canvas, word, new Vector2(width / 2f, body.Y + body.Height / 2f), cell, Color.White, Color.FromRgb(0xFDE68A),
             new Color(0.18f, 0.06f, 0.35f, 0.95f));
         return canvas.Apply();
     }
