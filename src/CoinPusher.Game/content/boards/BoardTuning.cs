@@ -22,7 +22,8 @@ internal sealed record BoardTuning
 
     /// <summary>
     /// The open stretch of each side rail, front to back; the raisable wall fills it. With the corner lips it decides
-    /// the house's share: about a fifth of what leaves the table goes off the sides here.
+    /// the house's share: about a fifth of what leaves the table went off the sides here before the bot shook the table;
+    /// with the shake it is a tenth to a seventh, and the return is above 1 (see bench/scripts/board-economy.sh).
     /// </summary>
     public float SideGapStart { get; init; } = 1.5f;
 
