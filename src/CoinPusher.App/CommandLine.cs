@@ -64,6 +64,7 @@ internal static class CommandLine
             ScreenshotFile = parsed.GetValue(screenshot),
             StatsFile = parsed.GetValue(stats),
             WindowSize = parsed.GetValue(windowSize) ?? (Screen.DefaultWidth, Screen.DefaultHeight),
+            FitWindowToScreen = parsed.GetValue(windowSize) is null,
             AudioLogFile = parsed.GetValue(audioLog),
             PhysicsThreads = parsed.GetValue(physicsThreads),
         }));

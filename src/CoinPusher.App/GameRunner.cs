@@ -32,6 +32,7 @@ internal static class GameRunner
             Seconds = settings.Seconds,
             ScreenWidth = settings.WindowSize.Width,
             ScreenHeight = settings.WindowSize.Height,
+            FitToScreen = settings.FitWindowToScreen,
             ScreenshotFile = settings.Headless ? null : settings.ScreenshotFile,
             // Deterministic solving keeps a seeded run repeatable on any number of threads; the world takes worker
             // threads only while a step has the bodies to pay for them.

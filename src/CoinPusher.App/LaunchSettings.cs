@@ -20,6 +20,8 @@ internal sealed record LaunchSettings
 
     /// <summary>Threads every physics step runs on; null lets each step take what its work pays for.</summary>
     public int? PhysicsThreads { get; init; }
+    /// <summary>No size was asked for: the window may shrink to fit the screen it opens on.</summary>
+    public bool FitWindowToScreen { get; init; }
 
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }

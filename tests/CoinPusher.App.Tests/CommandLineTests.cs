@@ -41,7 +41,9 @@ public sealed class CommandLineTests
     {
         var (settings, errors) = Parse("");
         Assert.Empty(errors);
-        Assert.Equal(settings! with { Seed = 0 }, new LaunchSettings { Seed = 0, WindowSize = (540, 960) });
+        Assert.Equal(settings! with { Seed = 0 }, new LaunchSettings { Seed = 0, WindowSize = (540, 960), FitWindowToScreen = true });
+        // A size asked for is kept as it is.
+        Assert.False(Parse("--window-size 540x960").Settings!.FitWindowToScreen);
     }
 
     [Theory]

@@ -13,7 +13,8 @@ public sealed class WindowSmokeTests
         var folder = Directory.CreateTempSubdirectory("coinpusher-window-");
         var screenshot = Path.Combine(folder.FullName, "shots", "selection.png");
         var app = Path.Combine(AppContext.BaseDirectory, "CoinPusher.dll");
-        var arguments = new List<string> { app, "--seconds", "6", "--seed", "3", "--screenshot", screenshot, "--data-dir", folder.FullName };
+        // A size asked for is kept as it is; the default window would shrink to fit a small virtual screen.
+        var arguments = new List<string> { app, "--seconds", "6", "--seed", "3", "--window-size", "540x960", "--screenshot", screenshot, "--data-dir", folder.FullName };
 
         var start = StartInfo(arguments);
         if (start is null)

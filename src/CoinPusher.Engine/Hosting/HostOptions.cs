@@ -13,6 +13,12 @@ public sealed record HostOptions
     public AppPaths Paths { get; init; } = AppPaths.Default();
     public PhysicsSettings Physics { get; init; } = new();
 
+    /// <summary>
+    /// The window may shrink from the size asked for, keeping its shape, to at most 90 % of the height and width of the
+    /// screen it opens on (window host only). Off, the window gets exactly the size asked for.
+    /// </summary>
+    public bool FitToScreen { get; init; }
+
     /// <summary>Stop after this many seconds of game time, by the path of closing the window; null runs until quit.</summary>
     public float? Seconds { get; init; }
 

@@ -47,6 +47,7 @@ public sealed class WindowHost : IGameHost
         SetWindowMinSize(120, 160);
         pacer = new FramePacer(GetMonitorRefreshRate(GetCurrentMonitor()), static () => Stopwatch.GetElapsedTime(StartTicks).TotalSeconds,
             static seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)));
+        if (Options.FitToScreen) FitToScreen();
 
         Graphics = new RaylibGraphicsBackend();
         var sound = new RaylibAudioBackend();
@@ -159,6 +160,24 @@ public sealed class WindowHost : IGameHost
         {
             Log.Error($"The screenshot couldn't be written to '{file}': {exception.Message}");
         }
+    }
+
+    /// <summary>
+    /// Shrinks the window, keeping its shape, until it takes at most 90 % of the screen's height and width, and centres
+    /// it: a window taller than the screen would put the bottom of the picture out of reach.
+    /// </summary>
+    private static void FitToScreen()
+    {
+        var monitor = GetCurrentMonitor();
+        int screenWidth = GetMonitorWidth(monitor), screenHeight = GetMonitorHeight(monitor);
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        var scale = Math.Min(0.9 * screenHeight / height, 0.9 * screenWidth / width);
+        if (scale >= 1) return;
+        int fitWidth = (int)(width * scale), fitHeight = (int)(height * scale);
+        SetWindowSize(fitWidth, fitHeight);
+        SetWindowPosition((screenWidth - fitWidth) / 2, (screenHeight - fitHeight) / 2);
+        Log.Info($"The window shrinks from {width} × {height} to {fitWidth} × {fitHeight} to fit a {screenWidth} × {screenHeight} screen.");
     }
 
     private WindowLetterbox CurrentLetterbox() =>

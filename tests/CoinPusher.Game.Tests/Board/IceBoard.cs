@@ -1,7 +1,9 @@
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Content.Greek;
 using CoinPusher.Game.Content.Ice;
+using CoinPusher.Game.Content.Underwater;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
 
@@ -35,14 +37,22 @@ internal sealed class IceBoard : IDisposable
 
     public IEnumerable<string> Errors => Log.Where(e => e.Level == Serilog.Events.LogEventLevel.Error).Select(e => e.Message);
 
-    public static IceBoard Start(int seed = 3, bool autoplay = false, int width = 540, int height = 960, float frameTime = 1f / 60f)
+    /// <summary>Opens a board ("ice", "greek" or "underwater") on a screen of the given size.</summary>
+    public static IceBoard Start(int seed = 3, bool autoplay = false, int width = 540, int height = 960, float frameTime = 1f / 60f, string board = "ice")
     {
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;
         var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder), ScreenWidth = width, ScreenHeight = height }, frameTime);
-        host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Autoplay = autoplay, Seed = seed }));
-        host.LoadScene(IceGameSceneBuilder.SceneName);
+        var launch = new GameLaunch { Autoplay = autoplay, Seed = seed };
+        var (sceneName, build) = board switch
+        {
+            "greek" => (GreekGameSceneBuilder.SceneName, (Engine.Core.SceneBuilder)(scene => GreekGameSceneBuilder.Build(scene, launch))),
+            "underwater" => (UnderwaterGameSceneBuilder.SceneName, scene => UnderwaterGameSceneBuilder.Build(scene, launch)),
+            _ => (IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, launch)),
+        };
+        host.Runtime.Scenes.Register(sceneName, build);
+        host.LoadScene(sceneName);
         host.RunFrame();
         return new IceBoard(host, log, dataFolder);
     }

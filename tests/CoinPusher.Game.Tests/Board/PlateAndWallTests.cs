@@ -28,7 +28,8 @@ public sealed class PlateAndWallTests
         // The direction flips one frame after the limit is passed and the move of that frame still goes the old way.
         Assert.InRange(zs.Min(), rest - 7.5f - 2 * Step - 0.01f, rest - 7.5f - Step + 0.01f);
         Assert.InRange(zs.Max(), rest + Step - 0.01f, rest + 2 * Step + 0.01f);
-        Assert.InRange(turns, 4, 5); // 300 frames hold two and a half 2-second strokes
+        var framesPerStroke = 7.5f / Step;
+        Assert.InRange(turns, (int)(300 / framesPerStroke) - 1, (int)(300 / framesPerStroke) + 1);
         Assert.Equal((x, y), (plate.Position.X, plate.Position.Y));
     }
 

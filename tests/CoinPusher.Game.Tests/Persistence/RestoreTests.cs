@@ -28,7 +28,7 @@ public sealed class RestoreTests : IDisposable
             "mute : False : System.Boolean", "coin_count : 3 : System.Int32", "level : 4 : System.Int32",
             "available_coins : 17 : System.Int32", "score : 320 : System.Int32",
             "coin0_posx : 1.5 : System.Single", "coin0_posz : 4 : System.Single", "coin0_rotw : 1 : System.Single",
-            "coin1_cointype : 5 : System.Int32", "coin1_posx : -2 : System.Single", "coin1_rotw : 1 : System.Single",
+            "coin1_cointype : 5 : System.Int32", "coin1_posx : -2 : System.Single", "coin1_posz : 3 : System.Single", "coin1_rotw : 1 : System.Single",
             "coin2_posz : 7.25 : System.Single", "coin2_roty : 1 : System.Single",
             "prize0_0 : 2 : System.Int32", "prize9_3 : 4 : System.Int32") + "\n");
 
@@ -40,7 +40,7 @@ public sealed class RestoreTests : IDisposable
         Assert.All(pieces, p => Assert.Equal((PrizeType.Prize1, PrizeSubType.PrizeSub_1), (p.prizeType, p.prizeSubType)));
         var restored = probe.AtStart!.Board.Coins;
         Assert.Equal((1.5f, 0f, 4f), (restored[0].PositionX, restored[0].PositionY, restored[0].PositionZ));
-        Assert.Equal((-2f, 0f, 0f), (restored[1].PositionX, restored[1].PositionY, restored[1].PositionZ));
+        Assert.Equal((-2f, 0f, 3f), (restored[1].PositionX, restored[1].PositionY, restored[1].PositionZ));
         Assert.Equal((0f, 0f, 7.25f), (restored[2].PositionX, restored[2].PositionY, restored[2].PositionZ));
         Assert.False(folder.Board.Mute);
         Assert.Equal("17", folder.CoinsText);

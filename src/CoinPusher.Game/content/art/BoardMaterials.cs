@@ -15,13 +15,22 @@ internal static class BoardMaterials
         Shininess = 14f,
     };
 
+    /// <summary>The pusher: dark brushed steel with grooves across it, so it reads as a metal block and the tap glow shows on it.</summary>
     public static Material Plate() => new("Ice pusher plate")
     {
-        Color = Color.FromRgb(0xF2F6FA),
-        Texture = Brushed("Brushed silver", Color.FromRgb(0xC9D3DD), Color.FromRgb(0xFFFFFF)),
-        Specular = 0.7f,
-        Shininess = 36f,
+        Color = Color.FromRgb(0xFFFFFF),
+        Texture = Grooved(Brushed("Brushed steel", Color.FromRgb(0x5E6B78), Color.FromRgb(0x9AA8B6))),
+        Specular = 0.9f,
+        Shininess = 40f,
     };
+
+    /// <summary>Dark grooves across a metal texture, the way a pusher's top is ribbed.</summary>
+    public static Texture Grooved(Texture metal)
+    {
+        var canvas = new TextureCanvas(metal);
+        canvas.Stripes(8, 0.12f, Color.FromRgb(0x1C232B, 0.5f), vertical: false);
+        return canvas.Apply();
+    }
 
     public static Material Wall() => new("Ice wall")
     {

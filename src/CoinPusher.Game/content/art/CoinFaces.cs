@@ -104,8 +104,9 @@ internal static class CoinFaces
                     (mask, ink) => mask.FillStar(c, 36 * s, 15 * s, 5, ink), Gold, GoldLight, GoldDark, Math.Max(1, (int)(3 * s)));
                 break;
             case 1:
-                canvas.StrokeCircle(c, 56 * s, 5 * s, SilverDark);
-                GlyphStrokes.DrawText(canvas, "×2", c + new Vector2(-2 * s, 0), 62 * s, 13 * s, Navy, White, 3 * s);
+                // White on a navy badge: silver under the lights is too close to white for dark-on-silver to read.
+                canvas.StrokeCircle(c, 56 * s, 5 * s, SilverDark).FillCircle(c, 47 * s, Navy);
+                GlyphStrokes.DrawText(canvas, "×2", c + new Vector2(-3 * s, -2 * s), 66 * s, 15 * s, White);
                 break;
             case 2:
                 Bricks(canvas, s, main);

@@ -25,7 +25,8 @@ internal static class GlyphStrokes
         ['7'] = [[new(0f, 0f), new(0.6f, 0f), new(0.2f, 1f)]],
         ['8'] = [Arc(0.3f, 0.25f, 0.24f, 0.25f, 0f, 360f, 14), Arc(0.3f, 0.73f, 0.3f, 0.27f, 0f, 360f, 16)],
         ['9'] = [[.. Arc(0.3f, 0.3f, 0.3f, 0.3f, 0f, 360f, 18), .. Arc(0.3f, 0.7f, 0.28f, 0.3f, 0f, 150f, 6)]],
-        ['G'] = [[.. Arc(0.3f, 0.5f, 0.3f, 0.5f, 320f, 40f, 16, clockwise: false), new(0.6f, 0.56f), new(0.34f, 0.56f)]],
+        // A wide mouth at the upper right and a short bar keep the G open, so it never closes into a 6 at small sizes.
+        ['G'] = [[.. Arc(0.3f, 0.5f, 0.3f, 0.5f, 300f, 45f, 16, clockwise: false), new(0.6f, 0.54f), new(0.4f, 0.54f)]],
         ['X'] = [[new(0f, 0f), new(0.6f, 1f)], [new(0.6f, 0f), new(0f, 1f)]],
         ['×'] = [[new(0.05f, 0.3f), new(0.55f, 0.8f)], [new(0.55f, 0.3f), new(0.05f, 0.8f)]],
     };

@@ -33,6 +33,8 @@ public sealed class IceBoardArt
     private Mesh? bonusMesh;
     private Mesh? snowBank;
     private Mesh? icicles;
+    // The surfaces are made on first use: the pieces' art serves every board, the ice surfaces only the ice board.
+    private Material? table, plate, wall, trim, backdrop, snow, ice;
 
     public IceBoardArt()
     {
@@ -40,24 +42,24 @@ public sealed class IceBoardArt
             new Vector3(CoinRadius * 2, CoinThickness, CoinRadius * 2));
     }
 
-    public Material Table { get; } = BoardMaterials.Table();
+    public Material Table => table ??= BoardMaterials.Table();
 
     /// <summary>The pusher plate: brushed silver-white.</summary>
-    public Material Plate { get; } = BoardMaterials.Plate();
+    public Material Plate => plate ??= BoardMaterials.Plate();
 
     /// <summary>The raisable side wall: translucent icy blue (drawn after opaque surfaces).</summary>
-    public Material Wall { get; } = BoardMaterials.Wall();
+    public Material Wall => wall ??= BoardMaterials.Wall();
 
-    public Material Trim { get; } = BoardMaterials.Trim();
+    public Material Trim => trim ??= BoardMaterials.Trim();
 
     /// <summary>Snowy white fading up into icy cyan, unlit.</summary>
-    public Material Backdrop { get; } = BoardMaterials.Backdrop();
+    public Material Backdrop => backdrop ??= BoardMaterials.Backdrop();
 
     /// <summary>For <see cref="SnowBank"/>: matt snow.</summary>
-    public Material Snow { get; } = BoardMaterials.Snow();
+    public Material Snow => snow ??= BoardMaterials.Snow();
 
     /// <summary>For <see cref="Icicles"/>: clear, glinting ice.</summary>
-    public Material Ice { get; } = BoardMaterials.Ice();
+    public Material Ice => ice ??= BoardMaterials.Ice();
 
     /// <summary>A low bank of snow (about 6 × 1.2 × 2, bottom at y = 0) for beside or behind the table, never on it.</summary>
     public Mesh SnowBank => snowBank ??= BoardMaterials.SnowBank();

@@ -33,8 +33,8 @@ internal static class BoardSceneBuilder
         BoardSounds.Fill(new GameObject("SoundManager").AddComponent<SoundManager>());
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
-        BoardView.Build(tuning, look);
-        var machine = BoardMachine.Build(look, theme.Title);
+        var camera = BoardView.Build(tuning, look);
+        var machine = BoardMachine.Build(look, tuning);
         look.Decorate(machine);
 
         var board = new GameObject("GameManager").AddComponent<GameManager>();
@@ -57,6 +57,7 @@ internal static class BoardSceneBuilder
 
         var prizes = BuildPrizeManager(tuning, looks);
         BuildTaps(screen, tuning, look);
+        BoardView.AimAtTapBar(camera, tuning, screen.TapBar[0]);
         var showcase = PrizeScreens.Build(prizes, screen, launch);
         Menus.BoardMenu.Build(showcase);
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
@@ -86,12 +87,21 @@ internal static class BoardSceneBuilder
         // Only the box's bounds matter: it takes no part in the physics, so coins fall through it.
         box.Enabled = false;
 
+        // What glows is what takes a tap: both lights cover the zone's box exactly.
+        var glowMesh = MeshBuilder.Box(new Vector3(area.Size.X, 0.01f, area.Size.Z));
+        var mark = new GameObject("Tap zone mark");
+        mark.Transform.Position = area.Center;
+        var markRenderer = mark.AddComponent<MeshRenderer>();
+        markRenderer.Mesh = glowMesh;
+        markRenderer.Material = look.TapMark;
+
         var highlight = new GameObject("TapZoneViewer");
-        highlight.Transform.Position = new Vector3(area.Center.X, BoardMachine.PlateHeight + 0.05f, area.Center.Z);
+        highlight.Transform.Position = area.Center + new Vector3(0, 0.01f, 0);
         var renderer = highlight.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.Box(new Vector3(area.Size.X, 0.02f, area.Size.Z));
+        renderer.Mesh = glowMesh;
         renderer.Material = look.Highlight;
         highlight.AddComponent<TapZoneViewer>().startpanel = screen.StartPanel;
+        highlight.AddComponent<TapGlow>().Tint = look.GlowColor;
 
         var taps = new GameObject("TapManager").AddComponent<TapManager>();
         taps.TargetFirstScreenTransform = Anchor("TargetFirstScreenTransform", tuning.DropAnchor, GameManager.FlatRotation);

@@ -15,7 +15,6 @@ public static class GreekGameSceneBuilder
     {
         SceneName = SceneName,
         GameType = GameManager.GameType.greektype,
-        Title = "GREEK",
         CreateLook = () => new GreekLook(),
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Content.Boards;
 
 namespace CoinPusher.Game.Content.Greek;
 
@@ -51,13 +52,43 @@ internal static class GreekMaterials
         Transparent = true,
     };
 
-    /// <summary>Gold meander on a deep blue band, framed in gold: the back panel.</summary>
-    public static Material Meander() => new("Meander panel")
+    /// <summary>
+    /// The back panel: a blue sky with clouds between white columns, a gold laurel wreath at each end, meander bands above
+    /// and below, framed in gold. The middle is left to the hint.
+    /// </summary>
+    public static Material Meander()
+    {
+        var canvas = BackPanelCanvas.Create("Greek panel", Color.FromRgb(0x3C8FE6), Color.FromRgb(0xB9E0FF));
+        var random = new Random(12);
+        for (var i = 0; i < 7; i++)
+        {
+            var at = new Vector2(80 + random.Next(0, 224), 46 + random.Next(0, 60));
+            for (var puff = 0; puff < 4; puff++)
+                canvas.FillCircle(at + new Vector2(puff * 9 - 13, (puff % 2) * -5), 8 + puff % 2 * 3, Color.FromRgb(0xFFFFFF, 0.85f));
+        }
+        var white = Color.FromRgb(0xF8F4EC);
+        var shade = Color.FromRgb(0xC9C0B2);
+        foreach (var x in (ReadOnlySpan<float>)[84f, 300f])
+        {
+            canvas.FillRoundedRect(new Rect(x - 9, 40, 18, 86), 2, white);
+            canvas.Line(new Vector2(x - 3, 42), new Vector2(x - 3, 124), 2, shade).Line(new Vector2(x + 4, 42), new Vector2(x + 4, 124), 2, shade);
+            canvas.FillRoundedRect(new Rect(x - 14, 34, 28, 8), 2, GoldColor).FillRoundedRect(new Rect(x - 14, 124, 28, 7), 2, white);
+        }
+        var band = MeanderBand(BackPanelCanvas.Width, 28);
+        canvas.DrawImage(band, 0, 0).DrawImage(band, 0, BackPanelCanvas.Height - 28);
+        foreach (var x in (ReadOnlySpan<float>)[42f, BackPanelCanvas.Width - 42f])
+            canvas.Laurel(new Vector2(x, canvas.Height / 2f), 27, GoldColor, Color.FromRgb(0xB8861E));
+        canvas.Frame(8, GoldColor, Color.FromRgb(0x8A6414));
+        return new Material("Greek panel") { Color = Color.FromRgb(0xFFFFFF), Texture = canvas.Apply(), Specular = 0.5f, Shininess = 24f };
+    }
+
+    /// <summary>The meander alone, as a strip along the cabinet's front.</summary>
+    public static Material MeanderStrip() => new("Meander strip")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = MeanderBand(256, 64),
-        Specular = 0.5f,
-        Shininess = 24f,
+        Texture = MeanderBand(512, 32),
+        Specular = 0.6f,
+        Shininess = 30f,
     };
 
     public static Material Sky() => new("Greek sky")

@@ -32,7 +32,7 @@ internal static class BoardScreen
         for (var i = 0; i < TapBarSlots; i++) slots.Add(Image(string.Concat("Tap slot ", i.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector3(left + spacing * i, -830, 20), free, bar));
 
         var hint = new GameObject("Tap hint");
-        var hintLabel = Label("Tap hint text", new Vector3(70, -128, 12), new Vector2(400, 40), HudArt.Numbers(22, TextAnchor.MiddleCenter), hint);
+        var hintLabel = Label("Tap hint text", new Vector3(70, -162, 12), new Vector2(400, 40), HudArt.Numbers(22, TextAnchor.MiddleCenter), hint);
         LocalisedText.Bind(hintLabel, "TapHint", "Tap the glowing area to drop coins");
         hint.SetActive(false);
 

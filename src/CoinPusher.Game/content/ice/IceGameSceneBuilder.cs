@@ -14,7 +14,6 @@ public static class IceGameSceneBuilder
     {
         SceneName = SceneName,
         GameType = GameManager.GameType.icetype,
-        Title = "ICE",
         CreateLook = () => new IceLook(),
     };
 

@@ -15,7 +15,6 @@ public static class UnderwaterGameSceneBuilder
     {
         SceneName = SceneName,
         GameType = GameManager.GameType.underwatertype,
-        Title = "UNDERWATER",
         CreateLook = () => new UnderwaterLook(),
     };
 

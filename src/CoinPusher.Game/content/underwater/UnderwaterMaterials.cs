@@ -1,5 +1,7 @@
+using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Content.Boards;
 
 namespace CoinPusher.Game.Content.Underwater;
 
@@ -20,6 +22,14 @@ internal static class UnderwaterMaterials
         Shininess = 8f,
     };
 
+    public static Material Seabed() => new("Seabed")
+    {
+        Color = Color.FromRgb(0xFFFFFF),
+        Texture = new TextureCanvas(128, 128, "Seabed").Fill(Color.FromRgb(0x0E3B45)).Noise(65, 24, 4, Color.FromRgb(0x0A2A33), Color.FromRgb(0x1C5A5E)).Apply(),
+        Specular = 0.05f,
+        Shininess = 4f,
+    };
+
     /// <summary>The pusher: old brass, so it reads as metal against the sand.</summary>
     public static Material Brass() => new("Brass pusher plate")
     {
@@ -34,7 +44,29 @@ internal static class UnderwaterMaterials
 
     public static Material SeaGreenTrim() => Plain("Sea green trim", SeaGreen, 0.5f);
 
-    public static Material Coral() => Plain("Coral panel", CoralPink, 0.35f);
+    /// <summary>The back panel: coral-pink shells at the ends, sea-green weed, light falling through deep water, bubbles.</summary>
+    public static Material Coral()
+    {
+        var canvas = BackPanelCanvas.Create("Underwater panel", Color.FromRgb(0x1F8FA8), Color.FromRgb(0x0A3150));
+        foreach (var x in (ReadOnlySpan<float>)[92f, 112f, 272f, 292f])
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                var y0 = 150 - i * 20f;
+                var sway = MathF.Sin(i * 1.3f + x) * 8f;
+                canvas.Line(new Vector2(x + sway, y0), new Vector2(x - sway, y0 - 22f), 6f, SeaGreen);
+            }
+        }
+        foreach (var (x0, x1) in (ReadOnlySpan<(float, float)>)[(130f, 100f), (200f, 185f), (270f, 255f)])
+            canvas.FillPolygon([new(x0, 0), new(x0 + 24, 0), new(x1 + 30, 160), new(x1, 160)], Color.FromRgb(0xCFF7FF, 0.12f));
+        canvas.Shell(new Vector2(48, 112), 34, CoralPink, Color.FromRgb(0xC23A62));
+        canvas.Shell(new Vector2(canvas.Width - 48, 112), 34, CoralPink, Color.FromRgb(0xC23A62));
+        var random = new Random(8);
+        for (var i = 0; i < 12; i++)
+            canvas.StrokeCircle(new Vector2(110 + random.Next(0, 170), 20 + random.Next(0, 50)), 3 + random.Next(0, 5), 1.5f, Color.FromRgb(0xD8FBFF, 0.8f));
+        canvas.Frame(8, SeaGreen, Color.FromRgb(0x0F6B58));
+        return new Material("Underwater panel") { Color = Color.FromRgb(0xFFFFFF), Texture = canvas.Apply(), Specular = 0.35f, Shininess = 20f };
+    }
 
     public static Material Rock() => new("Rock")
     {
@@ -59,6 +91,37 @@ internal static class UnderwaterMaterials
             .Apply(),
         Unlit = true,
     };
+
+    /// <summary>A shaft of light: pale, fading out at both ends and the edges, drawn over whatever lies behind it.</summary>
+    public static Material LightRay() => new("Light ray")
+    {
+        Color = Color.FromRgb(0xC8F7FF, 0.16f),
+        Texture = new TextureCanvas(16, 64, "Light ray").Paint((x, y) =>
+        {
+            var across = 1f - MathF.Abs(x - 7.5f) / 8f;
+            var along = MathF.Sin(MathF.PI * (y + 0.5f) / 64f);
+            return Color.White.WithAlpha(across * along);
+        }).Apply(),
+        Unlit = true,
+        Transparent = true,
+    };
+
+    public static Material CoralBranch(Color color) => new("Coral")
+    {
+        Color = color,
+        Specular = 0.2f,
+        Shininess = 10f,
+    };
+
+    /// <summary>A bubble: a clear disc with a bright rim and a glint.</summary>
+    public static Texture Bubble()
+    {
+        var canvas = new TextureCanvas(32, 32, "Bubble");
+        canvas.FillCircle(canvas.Center, 14f, Color.White.WithAlpha(0.15f))
+            .StrokeCircle(canvas.Center, 13f, 2.5f, Color.White.WithAlpha(0.9f))
+            .FillCircle(canvas.Center + new System.Numerics.Vector2(-5, -5), 3f, Color.White);
+        return canvas.Apply();
+    }
 
     private static Material Plain(string name, Color color, float specular) => new(name)
     {
