@@ -32,6 +32,7 @@ public sealed record RuntimeBackends(IInputSource Input, IGraphicsBackend Graphi
 public sealed class Runtime : IDisposable
 {
     private double accumulator;
+    private volatile bool quitRequested;
 
     public Runtime(RuntimeOptions options, RuntimeBackends backends)
     {
@@ -78,7 +79,7 @@ public sealed class Runtime : IDisposable
     public int ScreenHeight { get; private set; }
 
     public bool IsPaused { get; private set; }
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
 
     public long FixedStepCount { get; private set; }
 
@@ -89,11 +90,11 @@ public sealed class Runtime : IDisposable
         ScreenHeight = Math.Max(1, height);
     }
 
-    /// <summary>Asks the host to end the run after this frame.</summary>
+    /// <summary>Asks the host to end the run after this frame. Safe from any thread (a signal handler asks this way).</summary>
     public void Quit()
     {
-        if (!QuitRequested) Log.Info("Quit requested.");
-        QuitRequested = true;
+        if (!quitRequested) Log.Info("Quit requested.");
+        quitRequested = true;
     }
 
     /// <summary>

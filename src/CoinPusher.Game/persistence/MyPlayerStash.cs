@@ -27,6 +27,11 @@ public sealed class MyPlayerStash
     private static string fileName = "";
     private static bool loaded;
 
+    private const int FaultsLogged = 5;
+
+    /// <summary>Entries of the loaded file that could not be read (or 1 when the file itself could not be): such a file is kept, not deleted.</summary>
+    internal static int ReadFaults { get; private set; }
+
     public static string FileName
     {
         get
@@ -122,12 +127,13 @@ public sealed class MyPlayerStash
             if (parts.Length < 3)
             {
                 // A damaged entry is left out; its key then reads as absent.
-                if (entry.Length > 0) Log.Warning($"PlayerStash::Deserialize() entry '{entry}' has {parts.Length} elements and is skipped");
+                if (entry.Length > 0) Fault($"PlayerStash::Deserialize() entry '{Shortened(entry)}' has {parts.Length} elements and is skipped");
                 continue;
             }
             playerStashHashtable[DeEscapeNonSeperators(parts[0])] = GetTypeValue(parts[2], DeEscapeNonSeperators(parts[1]));
-            if (parts.Length > 3) Log.Warning("PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
+            if (parts.Length > 3) Fault("PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
         }
+        if (ReadFaults > FaultsLogged) Log.Warning($"PlayerStash: {ReadFaults - FaultsLogged} more entries could not be read.");
     }
 
     public static string EscapeNonSeperators(string inputToEscape) =>
@@ -149,15 +155,40 @@ public sealed class MyPlayerStash
                 return number;
             case BoolType when bool.TryParse(value, out var flag):
                 return flag;
-            case FloatType when float.TryParse(value, NumberStyles.Float, CultureInfo.CurrentCulture, out var real):
+            case FloatType when ParseFloat(value) is { } real:
                 return real;
             case IntType or BoolType or FloatType:
-                Log.Warning($"PlayerStash value '{value}' is not a valid {typeName}; it reads as absent.");
+                Fault($"PlayerStash value '{Shortened(value)}' is not a valid {typeName}; it reads as absent.");
                 return null;
             default:
-                Log.Error("Unsupported type: " + typeName);
+                Fault("Unsupported type: " + Shortened(typeName), error: true);
                 return null;
         }
+    }
+
+    // The first few faults are logged one by one and the rest counted, so a file of garbage can't flood the log.
+    private static void Fault(string message, bool error = false)
+    {
+        if (++ReadFaults > FaultsLogged) return;
+        if (error) Log.Error(message);
+        else Log.Warning(message);
+    }
+
+    private static string Shortened(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "…");
+
+    // Written in the device's culture of that day, which need not be today's: the current culture first, then the
+    // invariant one, then a decimal comma read as a point. No group separators are allowed, so none of these can
+    // read another's number as a different one.
+    private static float? ParseFloat(string value)
+    {
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.CurrentCulture, out var real)) return real;
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out real)) return real;
+        if (value.Contains(',', StringComparison.Ordinal) && !value.Contains('.', StringComparison.Ordinal)
+            && float.TryParse(value.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out real))
+        {
+            return real;
+        }
+        return null;
     }
 
     /// <summary>Forgets the loaded store so the next use reads the file again (a new data folder, a new test).</summary>
@@ -171,18 +202,19 @@ public sealed class MyPlayerStash
         hashTableChanged = false;
         serializedOutput = "";
         serializedInput = "";
+        ReadFaults = 0;
         fileName = Application.PersistentDataPath + "/PlayerStash.txt";
-        if (!File.Exists(fileName)) return;
-        try
+        switch (RegularFile.TryRead(fileName, out var bytes, out var problem))
         {
-            using var reader = new StreamReader(fileName, Encoding.UTF8);
-            serializedInput = reader.ReadLine() ?? "";
+            case RegularFile.Outcome.Missing:
+                return;
+            case RegularFile.Outcome.Refused:
+                ReadFaults++;
+                Log.Warning($"PlayerStash file '{fileName}' can't be read: {problem}");
+                return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"PlayerStash file '{fileName}' can't be read: {exception.Message}");
-            return;
-        }
+        serializedInput = LegacyText.StoreLine(LegacyText.Decode(bytes), EntrySeparator, out var lines);
+        if (lines > 1) Log.Warning($"PlayerStash file '{fileName}' has its entries on {lines} lines; they are read as one.");
         if (serializedInput.Length > 0) Deserialize();
     }
 

@@ -39,6 +39,7 @@ public static class IceGameSceneBuilder
         DemoHudBuilder.BuildProgress();
         if (InfoViewManager.instance is not { IsAlive: true }) new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
         var screen = IceBoardHud.Build();
+        IceBoardHud.BuildSaveProblemNotice();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
@@ -55,6 +56,8 @@ public static class IceGameSceneBuilder
         board.TimerLabel = screen.TimerLabel;
         board.BellObject = new GameObject("Bell").AddComponent<Bell>();
         board.targetObjects.Plate = machine.Plate;
+        board.machineBounds = IceTable.Extent();
+        new GameObject("StrayPieceSweep").AddComponent<StrayPieceSweep>();
         board.targetObjects.FirstLineCoinPosition = Anchor("FirstLineCoinPosition", new Vector3(-1.75f, 0.11f, 3f));
         board.targetObjects.SecondLineCoinPosition = Anchor("SecondLineCoinPosition", new Vector3(-4.375f, 0.11f, 11.5f));
         board.targetObjects.FirstPrizePosition = Anchor("FirstPrizePosition", new Vector3(3.9f, 0.6f, 2.2f));

@@ -1,0 +1,108 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Platform;
+
+namespace CoinPusher.Game.Persistence;
+
+/// <summary>Which save the backup holds, and what this run knows about saving into its data folder.</summary>
+public sealed partial class SaveManager
+{
+    /// <summary>Real seconds between two refreshes of the backup in a long run.</summary>
+    public const double BackupRefreshSeconds = 300;
+
+    private static RunState? current;
+
+    /// <summary>Why progress can't be saved in this run, for the player; null while saving works.</summary>
+    public static string? SaveProblem => Run.Problem;
+
+    /// <summary>
+    /// The restore had to mend the save this run started from: that save is not good enough to become the backup,
+    /// which keeps the earlier one.
+    /// </summary>
+    public static void NoteRestoredSaveMended() => Run.RestoredSaveMended = true;
+
+    /// <summary>Whether a save can be written into the data folder now; the reason is logged and kept for the player when not.</summary>
+    public bool CheckWritable()
+    {
+        var run = Run;
+        if (run.Blocked is { } blocked)
+        {
+            ReportProblem(run, blocked);
+            return false;
+        }
+        var probe = savePath + AtomicFile.TemporarySuffix;
+        try
+        {
+            Directory.CreateDirectory(Application.PersistentDataPath);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception exception) when (IsFileFault(exception))
+        {
+            ReportProblem(run, $"Progress can't be saved in the data folder '{Application.PersistentDataPath}': {exception.Message}");
+            return false;
+        }
+    }
+
+    // The backup holds the last good save of an earlier run: the first save of a run copies the save it replaces
+    // there, unless the restore had to mend that save. A long run then refreshes it every five minutes with the save
+    // of five minutes before, never with the one just written, so a run that goes wrong can't reach both files.
+    // It is copied, not renamed: the save file itself must exist at every moment.
+    private static void KeepBackup(RunState run)
+    {
+        var now = Runtime.Current?.Clock.RealTime.SecondsSinceStartup ?? 0;
+        if (!run.EarlierSaveKept)
+        {
+            run.EarlierSaveKept = true;
+            run.LastRefresh = now;
+            if (run.RestoredSaveMended)
+            {
+                Log.Info($"The save this run started from had to be mended; the backup '{backupPath}' keeps the earlier one.");
+                return;
+            }
+            if (RegularFile.TryRead(savePath, out var earlier, out _) == RegularFile.Outcome.Read && SaveJson.Decode(earlier) is not null)
+                AtomicFile.Write(backupPath, earlier);
+            return;
+        }
+        if (now - run.LastRefresh < BackupRefreshSeconds) return;
+        run.LastRefresh = now;
+        if (run.Candidate is { } candidate) AtomicFile.Write(backupPath, candidate);
+        run.Candidate = run.LastWritten;
+    }
+
+    // Each fault is logged once as an error: an autosave every half minute on a full disk would otherwise fill the log.
+    private static void ReportProblem(RunState run, string problem)
+    {
+        if (run.Problem == problem) return;
+        run.Problem = problem;
+        Log.Error(problem);
+    }
+
+    /// <summary>This run's saving state; a new runtime or another data folder starts afresh.</summary>
+    private static RunState Run
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var folder = Application.PersistentDataPath;
+            if (current is null || current.Runtime != runtime || current.Folder != folder) current = new RunState(runtime, folder);
+            return current;
+        }
+    }
+
+    private sealed class RunState(Runtime? runtime, string folder)
+    {
+        public Runtime? Runtime { get; } = runtime;
+        public string Folder { get; } = folder;
+        public bool EarlierSaveKept { get; set; }
+        public bool RestoredSaveMended { get; set; }
+        public double LastRefresh { get; set; }
+        public byte[]? Candidate { get; set; }
+        public byte[]? LastWritten { get; set; }
+
+        /// <summary>Set when saving would destroy something the player may still want (an unreadable save that can't be kept aside).</summary>
+        public string? Blocked { get; set; }
+
+        public string? Problem { get; set; }
+    }
+}
