@@ -25,8 +25,20 @@ internal sealed class SavedRecordCheck(MachineBounds bounds)
     /// <summary>The longest idle time kept: a day; anything longer means nothing more to the reminder.</summary>
     public const float MaxPauseTime = 86_400f;
 
-    /// <summary>Two pieces whose centres are closer than this lie in one place: a copy, not a stack (coins are 0.2 thick).</summary>
-    public const float SamePlace = 0.05f;
+    /// <summary>
+    /// Two pieces whose centres are closer than this lie inside each other: every piece is at least a coin's 0.2
+    /// thickness through, so even a stack keeps its centres this far apart.
+    /// </summary>
+    public const float SamePlace = 0.18f;
+
+    /// <summary>
+    /// At most this many pieces may have their centres within a coin's width (<see cref="CrowdRadius"/>) of another:
+    /// a tight pile of ten-coin stacks has about twenty, and a knot of pieces in one spot would take the physics
+    /// seconds to pull apart.
+    /// </summary>
+    public const int MaxCrowd = 24;
+
+    public const float CrowdRadius = 1.65f;
 
     // After this many warnings for one reason the rest are counted and told in one line, so a file of thousands of
     // broken pieces can't bury the log.
@@ -86,8 +98,8 @@ internal sealed class SavedRecordCheck(MachineBounds bounds)
     }
 
     /// <summary>
-    /// Whether the piece can be placed: a known kind, finite numbers, inside the machine, not in the place of a piece
-    /// already accepted, and no more than <see cref="MaxPieces"/>. Out-of-range prize kinds of a non-prize piece and
+    /// Whether the piece can be placed: a known kind, finite numbers, inside the machine, neither inside a piece already
+    /// accepted nor in a knot of them, and no more than <see cref="MaxPieces"/>. Out-of-range prize kinds of a non-prize piece and
     /// an unusable rotation are mended in place.
     /// </summary>
     public bool Piece(CoinData? piece, int index)
@@ -105,10 +117,14 @@ internal sealed class SavedRecordCheck(MachineBounds bounds)
             return LeaveOut("outside the machine", $"Saved piece {index} at {position} is outside the machine and is left out.");
         if (placed.Count >= MaxPieces)
             return LeaveOut("more pieces than a table holds", $"Saved piece {index} is more than the {MaxPieces} pieces a table holds and is left out.");
+        var crowd = 0;
         for (var k = 0; k < placed.Count; k++)
         {
-            if (Vector3.DistanceSquared(placed[k], position) < SamePlace * SamePlace)
-                return LeaveOut("in the place of another", $"Saved piece {index} lies where an earlier piece lies and is left out.");
+            var distanceSquared = Vector3.DistanceSquared(placed[k], position);
+            if (distanceSquared < SamePlace * SamePlace)
+                return LeaveOut("inside another piece", $"Saved piece {index} lies inside an earlier piece and is left out.");
+            if (distanceSquared < CrowdRadius * CrowdRadius && ++crowd >= MaxCrowd)
+                return LeaveOut("in a knot of pieces", $"Saved piece {index} lies in a knot of more than {MaxCrowd} pieces and is left out.");
         }
 
         var isPrize = piece.CoinType == LastCoinType;
