@@ -82,8 +82,14 @@ internal sealed class SavedRecordCheck(MachineBounds bounds)
         }
         else
         {
-            // A threshold is at least the level's own span and at most the sum of all spans up to it (lower after a legacy conversion).
-            var t = Number(thresholdText, levelEnd, ScoreManager.LevelIncrement(l), levelEnd, "level threshold");
+            // A threshold is at least the level's own span and at most the sum of all spans up to it (lower after a
+            // legacy conversion); one outside is damaged and the level's own end is used.
+            var t = Number(thresholdText, levelEnd, int.MinValue, int.MaxValue, "level threshold");
+            if (t < ScoreManager.LevelIncrement(l) || t > levelEnd)
+            {
+                Mend("level threshold", $"Saved level threshold {t} can't belong to level {l}; {levelEnd} is used.");
+                t = levelEnd;
+            }
             s = Within(s, 0, t + levelEnd, "score above what its level can hold");
             mendedScore = ProgressText.FormatScore(s, t);
         }
@@ -189,13 +195,14 @@ internal sealed class SavedRecordCheck(MachineBounds bounds)
         }
     }
 
-    // Physics leaves rotations a hair off unit length, and those stay as saved. A zero or far-off one is not a
-    // rotation: it is scaled down by its largest part before it is normalised, which no finite value can overflow.
+    // A rotation near unit length (physics drift, or a hand-typed 0.7 for √½) stays as saved: the transform normalises
+    // it. A zero or far-off one is not a rotation: it is scaled down by its largest part before it is normalised,
+    // which no finite value can overflow.
     private void MendRotation(CoinData piece, int index)
     {
         var rotation = new Quaternion(piece.RotationX, piece.RotationY, piece.RotationZ, piece.RotationW);
         var lengthSquared = rotation.LengthSquared();
-        if (MathF.Abs(lengthSquared - 1f) <= 0.01f) return;
+        if (lengthSquared is >= 0.8f and <= 1.2f) return;
         var parts = new Vector4(rotation.X, rotation.Y, rotation.Z, rotation.W);
         var size = Vector4.Abs(parts);
         var largest = MathF.Max(MathF.Max(size.X, size.Y), MathF.Max(size.Z, size.W));

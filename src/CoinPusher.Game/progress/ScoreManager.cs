@@ -182,6 +182,8 @@ public sealed class ScoreManager : Behaviour
     public static int ThresholdOf(int level)
     {
         if (level < 1) return 0;
+        // Past level 40,000 the sum is beyond the largest count anyway.
+        if (level > 40_000) return int.MaxValue;
         // The sum of 3·l + 97 over levels 1 to L (the first is 100 either way), in closed form: no level is too high to compute.
         var l = (long)level;
         return (int)Math.Min(97 * l + 3 * l * (l + 1) / 2, int.MaxValue);
