@@ -39,7 +39,7 @@ public sealed partial class SaveManager
         }
         catch (Exception exception) when (IsFileFault(exception))
         {
-            ReportProblem(run, $"Progress can't be saved in the data folder '{Application.PersistentDataPath}': {exception.Message}");
+            ReportProblem(run, CouldNotSave(exception));
             return false;
         }
     }
@@ -70,13 +70,14 @@ public sealed partial class SaveManager
         run.Candidate = run.LastWritten;
     }
 
-    // Each fault is logged once as an error: an autosave every half minute on a full disk would otherwise fill the log.
+    // Each fault is logged once a run as an error: an autosave every half minute on a full disk would otherwise fill the log.
     private static void ReportProblem(RunState run, string problem)
     {
-        if (run.Problem == problem) return;
         run.Problem = problem;
-        Log.Error(problem);
+        if (run.Reported.Add(problem)) Log.Error(problem);
     }
+
+    private static string CouldNotSave(Exception exception) => $"The game could not be saved to '{savePath}': {exception.Message}";
 
     /// <summary>This run's saving state; a new runtime or another data folder starts afresh.</summary>
     private static RunState Run
@@ -104,5 +105,7 @@ public sealed partial class SaveManager
         public string? Blocked { get; set; }
 
         public string? Problem { get; set; }
+
+        public HashSet<string> Reported { get; } = [];
     }
 }

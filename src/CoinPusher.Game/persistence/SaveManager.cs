@@ -86,7 +86,7 @@ public sealed partial class SaveManager
         }
         catch (Exception exception) when (IsFileFault(exception))
         {
-            ReportProblem(run, $"The game could not be saved to '{savePath}': {exception.Message}");
+            ReportProblem(run, CouldNotSave(exception));
             return false;
         }
         run.LastWritten = bytes;
