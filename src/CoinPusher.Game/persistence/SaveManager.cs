@@ -28,6 +28,9 @@ public sealed partial class SaveManager
 
     public static SaveManager saveManager => shared ??= new SaveManager();
 
+    /// <summary>The bytes of a save about to replace the save file, and of one that has (for the crash test's child).</summary>
+    internal static event Action<byte[]>? Writing, Written;
+
     /// <summary>Builds the record from the board and writes it to the save file.</summary>
     public void CteateData(GameManager manager, ScoreData scoreData, PrizeRootTypeList prizeList) =>
         Write(BuildData(manager, scoreData, prizeList));
@@ -80,6 +83,7 @@ public sealed partial class SaveManager
         {
             Log.Warning($"The backup '{backupPath}' could not be kept ({exception.Message}); the save goes on without it.");
         }
+        Writing?.Invoke(bytes);
         try
         {
             AtomicFile.Write(savePath, bytes);
@@ -89,6 +93,7 @@ public sealed partial class SaveManager
             ReportProblem(run, CouldNotSave(exception));
             return false;
         }
+        Written?.Invoke(bytes);
         run.LastWritten = bytes;
         if (run.Problem is not null && run.Blocked is null)
         {
