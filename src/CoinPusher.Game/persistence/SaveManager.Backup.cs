@@ -29,7 +29,8 @@ public sealed partial class SaveManager
             ReportProblem(run, blocked);
             return false;
         }
-        var probe = savePath + AtomicFile.TemporarySuffix;
+        // A name of its own: the save's temporary file may be another instance's save under way.
+        var probe = savePath + ".probe";
         try
         {
             Directory.CreateDirectory(Application.PersistentDataPath);
@@ -70,11 +71,15 @@ public sealed partial class SaveManager
         run.Candidate = run.LastWritten;
     }
 
-    // Each fault is logged once a run as an error: an autosave every half minute on a full disk would otherwise fill the log.
+    // One error line when saving stops working, and each new reason while it stays broken as a warning: an autosave
+    // every half minute on a full disk would otherwise fill the log. A save that works again ends the spell.
     private static void ReportProblem(RunState run, string problem)
     {
+        var first = run.Problem is null;
         run.Problem = problem;
-        if (run.Reported.Add(problem)) Log.Error(problem);
+        if (!run.Reported.Add(problem)) return;
+        if (first) Log.Error(problem);
+        else Log.Warning(problem);
     }
 
     private static string CouldNotSave(Exception exception) => $"The game could not be saved to '{savePath}': {exception.Message}";

@@ -77,6 +77,14 @@ public sealed partial class SaveManager
         try
         {
             Directory.CreateDirectory(Application.PersistentDataPath);
+        }
+        catch (Exception exception) when (IsFileFault(exception))
+        {
+            ReportProblem(run, CouldNotSave(exception));
+            return false;
+        }
+        try
+        {
             KeepBackup(run);
         }
         catch (Exception exception) when (IsFileFault(exception))

@@ -92,8 +92,22 @@ public sealed class FileFaultTests : IDisposable
     [Fact]
     public void An_unwritable_data_folder_is_told_on_screen_once_and_logged_once()
     {
-        Directory.CreateDirectory(folder.SaveFile + ".tmp");
+        // Nothing can be made in a folder whose path is taken by a file (permissions would not stop a root user).
+        Directory.Delete(folder.Folder);
+        File.WriteAllText(folder.Folder, "");
+        try
+        {
+            TellOnce();
+        }
+        finally
+        {
+            File.Delete(folder.Folder);
+            Directory.CreateDirectory(folder.Folder);
+        }
+    }
 
+    private void TellOnce()
+    {
         folder.EnterBoard();
         var notice = Engine.Core.GameObject.FindObjectOfType<SaveProblemNotice>()!;
         folder.Host.RunFrames(2);
