@@ -34,20 +34,20 @@ internal static class GameRunner
             Physics = new PhysicsSettings { Deterministic = true, MultiThreaded = true },
         };
 
-        var statistics = RunStatistics.Reset();
         var stopwatch = Stopwatch.StartNew();
         RunSummary summary;
         try
         {
             using var host = CreateHost(settings, options);
             using var signals = new ShutdownSignals(host.Runtime);
+            var statistics = RunStatistics.Of(host.Runtime);
             // The board is read the moment the run ends, before its objects are removed.
             var piecesOnTable = 0;
             BoardSnapshot? board = null;
             host.Runtime.ShuttingDown += () =>
             {
                 piecesOnTable = statistics.PiecesOnTable;
-                board = GameManager.instance is { IsAlive: true } ? BoardStatistics.Current.Snapshot() : null;
+                board = BoardSnapshot.Take();
             };
             var firstScene = GameScenes.Register(host.Runtime.Scenes, settings.ToGameLaunch());
             host.LoadScene(firstScene);
@@ -68,7 +68,9 @@ internal static class GameRunner
                 PiecesLost = statistics.PiecesLost,
                 PiecesOnTable = board?.PiecesOnTable ?? piecesOnTable,
                 PiecesByKind = board?.PiecesByKind ?? new Dictionary<string, int>(),
-                PrizesWon = board?.PrizesWon ?? 0,
+                PrizesWon = statistics.PrizesWon,
+                WheelSpins = statistics.WheelSpins,
+                WheelCoins = statistics.WheelCoins,
                 PrizeCollection = board?.PrizeCollection ?? [],
                 Errors = Log.ErrorLines,
             };

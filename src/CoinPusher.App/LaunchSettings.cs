@@ -1,3 +1,4 @@
+using CoinPusher.Engine.Core;
 using CoinPusher.Game;
 
 namespace CoinPusher.App;
@@ -14,7 +15,7 @@ internal sealed record LaunchSettings
     public bool Autoplay { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
-    public (int Width, int Height) WindowSize { get; init; } = (540, 960);
+    public (int Width, int Height) WindowSize { get; init; } = (Screen.DefaultWidth, Screen.DefaultHeight);
 
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }

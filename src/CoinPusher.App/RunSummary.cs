@@ -21,6 +21,8 @@ internal sealed record RunSummary
     [JsonPropertyName("piecesOnTable")] public int PiecesOnTable { get; init; }
     [JsonPropertyName("piecesByKind")] public IReadOnlyDictionary<string, int> PiecesByKind { get; init; } = new Dictionary<string, int>();
     [JsonPropertyName("prizesWon")] public int PrizesWon { get; init; }
+    [JsonPropertyName("wheelSpins")] public int WheelSpins { get; init; }
+    [JsonPropertyName("wheelCoins")] public int WheelCoins { get; init; }
     [JsonPropertyName("prizeCollection")] public IReadOnlyList<int[]> PrizeCollection { get; init; } = [];
     [JsonPropertyName("errors")] public IReadOnlyList<string> Errors { get; init; } = [];
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CoinPusher.Engine.Core;
 using Xunit;
 
 namespace CoinPusher.App.Tests;
@@ -42,7 +43,7 @@ public sealed class WindowSmokeTests
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{await output}\n{await errors}");
 
         var image = PngImage.Read(screenshot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (image.Width, image.Height));
         var colours = new HashSet<(byte, byte, byte)>();
         for (var y = 0; y < image.Height; y += 7)
             for (var x = 0; x < image.Width; x += 7)

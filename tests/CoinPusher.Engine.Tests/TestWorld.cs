@@ -8,7 +8,7 @@ internal static class TestWorld
 {
     public const string SceneName = "Test";
 
-    public static HeadlessHost Start(SceneBuilder build, int seed = 1, int width = 540, int height = 960)
+    public static HeadlessHost Start(SceneBuilder build, int seed = 1, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         var host = new HeadlessHost(new HostOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
         host.Runtime.Scenes.Register(SceneName, build);

@@ -25,7 +25,6 @@ public class IceBoardFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        RunStatistics.Reset();
         host = new HeadlessHost(new HostOptions { Seed = 1, Paths = Engine.Platform.AppPaths.WithDataDirectory(Path.Combine(Path.GetTempPath(), "coinpusher-bench")) });
         host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch()));
         // A first board warms up the JIT and the physics before anything is measured.

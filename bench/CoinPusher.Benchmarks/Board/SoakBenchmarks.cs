@@ -36,7 +36,6 @@ public class SoakBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("coinpusher-soak-").FullName;
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         host = new HeadlessHost(new HostOptions
         {
@@ -79,12 +78,13 @@ public class SoakBenchmarks
         if (Log.ErrorCount > 0) problems.Add($"{Log.ErrorCount} error lines, the first: {Log.ErrorLines[0]}");
 
         using var process = Process.GetCurrentProcess();
-        var end = BoardStatistics.Current.Snapshot();
+        var end = BoardSnapshot.Take()!;
+        var run = RunStatistics.Of(host.Runtime);
         var report = string.Create(CultureInfo.InvariantCulture,
             $"Soak: {Hours} simulated hours in {wall.Elapsed.TotalMinutes:F1} min of wall time; peak working set {process.PeakWorkingSet64 / (1024 * 1024)} MB; " +
             $"heap after each hour {string.Join(", ", heapByHour.Select(h => (h / (1024 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture)))} MB; " +
             $"{checks} checks, at most {mostPieces} pieces; {Log.ErrorCount} errors, {Log.WarningCount} warnings; level {end.Level}, score {end.Score}; " +
-            $"{end.CoinsDropped} coins dropped, {end.PiecesWon} pieces won, {end.PiecesLost} lost, {end.PrizesWon} prizes.");
+            $"{run.CoinsDropped} coins dropped, {run.PiecesWon} pieces won, {run.PiecesLost} lost, {run.PrizesWon} prizes, {run.WheelSpins} wheel spins.");
         Console.WriteLine(report);
         if (problems.Count > 0) throw new InvalidOperationException("Soak failed: " + string.Join("; ", problems) + "\n" + report);
         return report;

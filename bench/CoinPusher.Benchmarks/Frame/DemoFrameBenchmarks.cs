@@ -20,7 +20,6 @@ public class DemoFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        RunStatistics.Reset();
         host = new HeadlessHost(new HostOptions { Seed = 1 });
         host.Runtime.Scenes.Register("Demo", scene => DemoSceneBuilder.Build(scene, new GameLaunch(), Coins));
         host.LoadScene("Demo");

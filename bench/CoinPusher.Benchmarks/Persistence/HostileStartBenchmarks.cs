@@ -13,8 +13,8 @@ using CoinPusher.Game.Prizes;
 namespace CoinPusher.Benchmarks.Persistence;
 
 /// <summary>
-/// A board starting from the worst files a player's folder can hold: the start (building the board, the restore and
-/// its first second of play) must stay within two seconds whatever the file says.
+/// A board starting from the worst files a player's folder can hold: the start (building the board and the restore)
+/// must stay within two seconds whatever the file says, and so must the first second of play after it.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -27,7 +27,7 @@ public class HostileStartBenchmarks
     private HeadlessHost host = null!;
     private string folder = "";
 
-    [Params("none", "highest level", "5000 pieces", "300 pieces in one clump", "legacy 1000 at the origin", "legacy 1000 in one stack", "16 MB of garbage")]
+    [Params("none", "highest level", "5000 pieces", "300 pieces in one clump", "300 pieces in knots", "legacy 1000 at the origin", "legacy 1000 in one stack", "16 MB of garbage")]
     public string File { get; set; } = "";
 
     [GlobalSetup]
@@ -60,6 +60,9 @@ public class HostileStartBenchmarks
             case "300 pieces in one clump":
                 Save(Clump());
                 break;
+            case "300 pieces in knots":
+                Save(Knots());
+                break;
             case "legacy 1000 at the origin":
                 Legacy("coin_count : 1000 : System.Int32");
                 break;
@@ -76,9 +79,18 @@ public class HostileStartBenchmarks
         }
     }
 
-    /// <summary>Builds the board, restores it and plays its first second.</summary>
-    [Benchmark]
+    /// <summary>Builds the board and runs its first frame, in which the restore happens: until the board is on screen.</summary>
+    [Benchmark(Baseline = true)]
     public int Start()
+    {
+        host.LoadScene(IceGameSceneBuilder.SceneName);
+        host.RunFrame();
+        return GameManager.instance!.CoinsList.Count;
+    }
+
+    /// <summary>The same and the first second of play, where restored pieces that lie badly would make the physics crawl.</summary>
+    [Benchmark]
+    public int StartAndFirstSecond()
     {
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunSeconds(1f);
@@ -109,7 +121,21 @@ public class HostileStartBenchmarks
         return data;
     }
 
-    // Pieces as close together as the check lets through, all in one spot of the table.
+    // As many knots as the table takes, each as tight and as full as the check lets through.
+    private static UserData Knots()
+    {
+        var data = new UserData { Level = "3", CoinsCount = "12", Score = "250/309", LastExitTime = "1/1/2026 12:00:00" };
+        for (var i = 0; i < SavedRecordCheck.MaxPieces; i++)
+        {
+            var knot = i / SavedRecordCheck.MaxCrowd;
+            var k = i % SavedRecordCheck.MaxCrowd;
+            var position = new Vector3(-4.5f + knot % 4 * 3f + k % 3 * 0.19f, 1f + k / 9 * 0.19f, 2f + knot / 4 * 4f + k / 3 % 3 * 0.19f);
+            data.Coins.Add(CoinData.Of(i, 0, 0, 0, position, GameManager.FlatRotation));
+        }
+        return data;
+    }
+
+    // Pieces as close together as a save can hold them, all in one spot of the table.
     private static UserData Clump()
     {
         var data = new UserData { Level = "3", CoinsCount = "12", Score = "250/309", LastExitTime = "1/1/2026 12:00:00" };

@@ -1,42 +1,55 @@
+using CoinPusher.Engine.Core;
+
 namespace CoinPusher.Engine.Audio;
 
 /// <summary>
-/// The one switch for all sound: a master volume and mute. Both apply to every play that starts afterwards; muting also
-/// silences what is playing now, and looping sources pick up again when sound comes back.
+/// The one switch for all sound of the running game: a master volume and mute. Both apply to every play that starts
+/// afterwards; muting also silences what is playing now, and looping sources pick up again when sound comes back.
+/// Each runtime has its own switch, so worlds running side by side (tests) never silence each other.
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly List<AudioSource> Sources = [];
-    private static float volume = 1f;
-    private static bool muted;
-
-    /// <summary>Master volume from 0 to 1. Changing it does not reach voices already playing (the device has no such call).</summary>
+    /// <summary>Master volume from 0 to 1 (1 while no runtime runs). Changing it does not reach voices already playing (the device has no such call).</summary>
     public static float Volume
     {
-        get => volume;
-        set => volume = Math.Clamp(value, 0f, 1f);
+        get => Current?.Volume ?? 1f;
+        set => Running.Volume = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>True silences everything: playing voices stop, new plays are skipped, and loops resume when switched back.</summary>
     public static bool Muted
     {
-        get => muted;
+        get => Current?.Muted ?? false;
         set
         {
-            if (muted == value) return;
-            muted = value;
-            for (var i = 0; i < Sources.Count; i++)
+            var mix = Running;
+            if (mix.Muted == value) return;
+            mix.Muted = value;
+            for (var i = 0; i < mix.Sources.Count; i++)
             {
-                if (value) Sources[i].Silence();
-                else Sources[i].Resume();
+                if (value) mix.Sources[i].Silence();
+                else mix.Sources[i].Resume();
             }
         }
     }
 
+    private static Mix? Current => Runtime.Current?.Local<Mix>();
+
+    private static Mix Running => Current ?? throw new InvalidOperationException("No runtime is running.");
+
     /// <summary>The volume a play should start at, or 0 when muted.</summary>
-    public static float Scale(float localVolume) => muted ? 0f : Math.Clamp(localVolume, 0f, 1f) * volume;
+    public static float Scale(float localVolume) => Current is { } mix
+        ? mix.Muted ? 0f : Math.Clamp(localVolume, 0f, 1f) * mix.Volume
+        : Math.Clamp(localVolume, 0f, 1f);
 
-    internal static void Register(AudioSource source) => Sources.Add(source);
+    internal static void Register(AudioSource source) => source.GameObject.Runtime.Local<Mix>().Sources.Add(source);
 
-    internal static void Unregister(AudioSource source) => Sources.Remove(source);
+    internal static void Unregister(AudioSource source) => source.GameObject.Runtime.Local<Mix>().Sources.Remove(source);
+
+    private sealed class Mix
+    {
+        public readonly List<AudioSource> Sources = [];
+        public float Volume = 1f;
+        public bool Muted;
+    }
 }

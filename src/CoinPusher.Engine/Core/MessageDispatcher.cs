@@ -7,7 +7,10 @@ namespace CoinPusher.Engine.Core;
 internal static class MessageDispatcher
 {
     private static readonly Dictionary<(Type, string, Type?), MethodInfo?> Methods = [];
-    private static readonly object[] OneArgument = new object[1];
+
+    // Scratch for the argument; one per thread, since games in tests run on several threads at once.
+    [ThreadStatic]
+    private static object[]? oneArgument;
 
     public static void Send(GameObject target, string methodName, object? argument, bool requireReceiver)
     {
@@ -29,8 +32,9 @@ internal static class MessageDispatcher
                 }
                 else
                 {
-                    OneArgument[0] = argument!;
-                    method.Invoke(component, OneArgument);
+                    var arguments = oneArgument ??= new object[1];
+                    arguments[0] = argument!;
+                    method.Invoke(component, arguments);
                 }
             }
             catch (TargetInvocationException exception)

@@ -17,8 +17,8 @@ public sealed record RuntimeOptions
     /// <summary>Fixed steps allowed in one frame; a slower frame drops the rest so the game slows down instead of spiralling.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 5;
 
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
+    public int ScreenWidth { get; init; } = Screen.DefaultWidth;
+    public int ScreenHeight { get; init; } = Screen.DefaultHeight;
     public AppPaths Paths { get; init; } = AppPaths.Default();
 }
 
@@ -27,17 +27,23 @@ public sealed record RuntimeBackends(IInputSource Input, IGraphicsBackend Graphi
 
 /// <summary>
 /// The running game world: clocks, scenes, lifecycle, physics, input, audio, drawing and tweens, and the one frame loop
-/// that ties them together. One runtime runs at a time and is reachable as <see cref="Current"/>.
+/// that ties them together. One runtime runs at a time in a flow of control (the game's main thread, or one test) and
+/// is reachable there as <see cref="Current"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Per async flow rather than per process, so that tests can each run a world of their own side by side.
+    private static readonly AsyncLocal<Runtime?> current = new();
+
+    private readonly Dictionary<Type, object> locals = [];
     private double accumulator;
     private volatile bool quitRequested;
+    private bool disposed;
 
     public Runtime(RuntimeOptions options, RuntimeBackends backends)
     {
         if (Current is not null) throw new InvalidOperationException("Another runtime is still running; dispose it first.");
-        Current = this;
+        current.Value = this;
         Options = options;
         Paths = options.Paths;
         Clock = new FrameClock(backends.RealTime);
@@ -56,8 +62,8 @@ public sealed class Runtime : IDisposable
         ScreenHeight = options.ScreenHeight;
     }
 
-    /// <summary>The runtime of the running game, or null when none runs.</summary>
-    public static Runtime? Current { get; private set; }
+    /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
+    public static Runtime? Current => current.Value;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -88,6 +94,16 @@ public sealed class Runtime : IDisposable
     {
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// This runtime's one <typeparamref name="T"/>, made at first use: state that lasts exactly one run and belongs to
+    /// no scene (the game's run record). Main thread only.
+    /// </summary>
+    public T Local<T>() where T : class, new()
+    {
+        if (!locals.TryGetValue(typeof(T), out var value)) locals[typeof(T)] = value = new T();
+        return (T)value;
     }
 
     /// <summary>Asks the host to end the run after this frame. Safe from any thread (a signal handler asks this way).</summary>
@@ -139,13 +155,23 @@ public sealed class Runtime : IDisposable
     /// <summary>Removes every object (their OnDisable and OnDestroy run) and releases the backends.</summary>
     public void Dispose()
     {
-        if (Current != this) return;
-        ShuttingDown?.Invoke();
-        Scenes.UnloadAll();
-        Physics.Dispose();
-        Graphics.Dispose();
-        AudioBackend.Dispose();
-        Current = null;
+        if (disposed) return;
+        disposed = true;
+        // The objects being removed see their own world as current, whichever flow disposes it.
+        var outer = current.Value;
+        current.Value = this;
+        try
+        {
+            ShuttingDown?.Invoke();
+            Scenes.UnloadAll();
+            Physics.Dispose();
+            Graphics.Dispose();
+            AudioBackend.Dispose();
+        }
+        finally
+        {
+            current.Value = outer == this ? null : outer;
+        }
     }
 
     private void RunFixedSteps(float deltaTime)

@@ -29,16 +29,7 @@ public sealed class HeadlessHost : IGameHost
         RealTime = new ManualRealTime(startDate ?? DefaultStartDate) { LocalDateIsMadeUp = startDate is null };
         Audio = new RecordingAudioBackend();
         Graphics = new NullGraphicsBackend();
-        Runtime = new Runtime(
-            new RuntimeOptions
-            {
-                Seed = Options.Seed,
-                Physics = Options.Physics,
-                ScreenWidth = Options.ScreenWidth,
-                ScreenHeight = Options.ScreenHeight,
-                Paths = Options.Paths,
-            },
-            new RuntimeBackends(close, Graphics, Audio, RealTime));
+        Runtime = new Runtime(Options.ToRuntimeOptions(), new RuntimeBackends(close, Graphics, Audio, RealTime));
     }
 
     public HostOptions Options { get; }
@@ -53,9 +44,11 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Builds a scene now and replaces the active one.</summary>
     public bool LoadScene(string name) => Runtime.Scenes.LoadImmediately(name);
 
+    /// <summary>One frame of <see cref="FrameTime"/>; at the time limit of the options the back key goes in first.</summary>
     public void RunFrame()
     {
         if (Closed) return;
+        if (Options.TimeLimitReached(Runtime.Clock.Elapsed, FrameTime)) close.Request();
         RealTime.Advance(FrameTime);
         Runtime.RunFrame(FrameTime);
         if (Runtime.QuitRequested || close.Delivered) Close();
@@ -75,12 +68,7 @@ public sealed class HeadlessHost : IGameHost
     /// </summary>
     public void Run()
     {
-        var limit = Options.Seconds;
-        while (!Closed)
-        {
-            if (limit is { } seconds && Runtime.Clock.Elapsed >= seconds - FrameTime * 0.5) close.Request();
-            RunFrame();
-        }
+        while (!Closed) RunFrame();
     }
 
     /// <summary>The application spends <paramref name="seconds"/> in the background, then returns.</summary>

@@ -1,3 +1,4 @@
+using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Platform;
 
@@ -7,8 +8,8 @@ namespace CoinPusher.Engine.Hosting;
 public sealed record HostOptions
 {
     public int Seed { get; init; } = Environment.TickCount;
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
+    public int ScreenWidth { get; init; } = Screen.DefaultWidth;
+    public int ScreenHeight { get; init; } = Screen.DefaultHeight;
     public AppPaths Paths { get; init; } = AppPaths.Default();
     public PhysicsSettings Physics { get; init; } = new();
 
@@ -17,4 +18,20 @@ public sealed record HostOptions
 
     /// <summary>Write the last drawn frame here as a PNG when the run ends (window host only).</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>The runtime these options ask for (a window puts in the size it actually got).</summary>
+    public RuntimeOptions ToRuntimeOptions() => new()
+    {
+        Seed = Seed,
+        Physics = Physics,
+        ScreenWidth = ScreenWidth,
+        ScreenHeight = ScreenHeight,
+        Paths = Paths,
+    };
+
+    /// <summary>
+    /// True once <paramref name="elapsed"/> seconds of game time have reached <see cref="Seconds"/>. Half a frame short
+    /// counts as reached, so a limit of whole frames never runs one frame over through rounding.
+    /// </summary>
+    public bool TimeLimitReached(double elapsed, double frameTime) => Seconds is { } seconds && elapsed >= seconds - frameTime * 0.5;
 }

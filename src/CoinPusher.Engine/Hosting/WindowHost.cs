@@ -13,8 +13,9 @@ namespace CoinPusher.Engine.Hosting;
 /// <summary>
 /// Runs the game in a resizable raylib window with vsync, real time and sound (silently when the machine has no sound
 /// device). Each scene is laid out for the window's size at its start; later resizes scale the picture letterboxed.
-/// F11 toggles fullscreen, minimising pauses the game, and closing the window reaches the game as the back key.
-/// Creating it opens the window: nothing else in the engine touches raylib.
+/// F11 toggles a borderless window over the whole monitor, minimising pauses the game, and closing the window or
+/// reaching the time limit of the options reaches the game as the back key. Creating it opens the window that the
+/// raylib drawing, sound and input backends it plugs in need; raylib has one window per process, so one host at a time.
 /// </summary>
 public sealed class WindowHost : IGameHost
 {
@@ -43,14 +44,7 @@ public sealed class WindowHost : IGameHost
         if (!sound.IsAvailable) sound.Dispose();
         close = new CloseRequest(input);
         Runtime = new Runtime(
-            new RuntimeOptions
-            {
-                Seed = Options.Seed,
-                Physics = Options.Physics,
-                ScreenWidth = GetScreenWidth(),
-                ScreenHeight = GetScreenHeight(),
-                Paths = Options.Paths,
-            },
+            Options.ToRuntimeOptions() with { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() },
             new RuntimeBackends(close, Graphics, Audio, new SystemRealTime()));
         Runtime.Scenes.SceneBuilding += OnSceneBuilding;
         Log.Info($"Window opened at {GetScreenWidth()} × {GetScreenHeight()}.");
@@ -79,7 +73,8 @@ public sealed class WindowHost : IGameHost
     {
         if (Closed) return;
         if (WindowShouldClose()) RequestClose();
-        if (Options.Seconds is { } seconds && Runtime.Clock.Elapsed >= seconds - 0.5 * (1 / 60.0)) RequestClose();
+        // Window frames vary in length; the limit is judged against the nominal 1/60 s frame.
+        if (Options.TimeLimitReached(Runtime.Clock.Elapsed, FrameClock.FixedStep)) RequestClose();
 
         var minimised = IsWindowMinimized();
         if (minimised != Runtime.IsPaused) Runtime.SetPaused(minimised);

@@ -13,23 +13,43 @@ public readonly record struct LogEntry(LogEventLevel Level, string Message);
 public static class Log
 {
     private static ILogger logger = Serilog.Core.Logger.None;
-    private static List<LogEntry>? recorder;
-    private static readonly Lock Gate = new();
+
+    // The recorder and the counters belong to a flow of control (the game's, or one test's), so that tests running
+    // side by side each read their own lines; flows that never reset the counters share the process's tally.
+    private static readonly AsyncLocal<List<LogEntry>?> recorder = new();
+    private static readonly AsyncLocal<Tally?> flowTally = new();
+    private static readonly Tally ProcessTally = new();
 
     /// <summary>Error lines kept for the run summary; only the first ones, so a storm of errors can't eat memory.</summary>
     public const int KeptErrorLines = 100;
 
-    private static readonly List<string> errorLines = [];
+    private static Tally Counters => flowTally.Value ?? ProcessTally;
 
-    public static int ErrorCount { get; private set; }
-    public static int WarningCount { get; private set; }
+    public static int ErrorCount
+    {
+        get
+        {
+            var tally = Counters;
+            lock (tally) return tally.Errors;
+        }
+    }
+
+    public static int WarningCount
+    {
+        get
+        {
+            var tally = Counters;
+            lock (tally) return tally.Warnings;
+        }
+    }
 
     /// <summary>The first <see cref="KeptErrorLines"/> error lines since the counters were last reset.</summary>
     public static IReadOnlyList<string> ErrorLines
     {
         get
         {
-            lock (Gate) return [.. errorLines];
+            var tally = Counters;
+            lock (tally) return [.. tally.ErrorLines];
         }
     }
 
@@ -53,25 +73,20 @@ public static class Log
         DisposeQuietly(closing);
     }
 
-    /// <summary>Keeps every following line in memory until <see cref="StopRecording"/>; tests read them back.</summary>
+    /// <summary>
+    /// Keeps every following line of this flow of control in memory until <see cref="StopRecording"/>; tests read them back.
+    /// </summary>
     public static List<LogEntry> StartRecording()
     {
-        lock (Gate) return recorder = [];
+        var lines = new List<LogEntry>();
+        recorder.Value = lines;
+        return lines;
     }
 
-    public static void StopRecording()
-    {
-        lock (Gate) recorder = null;
-    }
+    public static void StopRecording() => recorder.Value = null;
 
-    public static void ResetCounters()
-    {
-        lock (Gate)
-        {
-            ErrorCount = WarningCount = 0;
-            errorLines.Clear();
-        }
-    }
+    /// <summary>Counts afresh from here, for this flow of control.</summary>
+    public static void ResetCounters() => flowTally.Value = new Tally();
 
     public static void Info(string message) => Write(LogEventLevel.Information, message);
 
@@ -94,17 +109,31 @@ public static class Log
 
     private static void Write(LogEventLevel level, string message)
     {
-        lock (Gate)
+        if (level != LogEventLevel.Information)
         {
-            if (level == LogEventLevel.Error)
+            var tally = Counters;
+            lock (tally)
             {
-                ErrorCount++;
-                if (errorLines.Count < KeptErrorLines) errorLines.Add(message);
+                if (level == LogEventLevel.Error)
+                {
+                    tally.Errors++;
+                    if (tally.ErrorLines.Count < KeptErrorLines) tally.ErrorLines.Add(message);
+                }
+                if (level == LogEventLevel.Warning) tally.Warnings++;
             }
-            if (level == LogEventLevel.Warning) WarningCount++;
-            recorder?.Add(new LogEntry(level, message));
+        }
+        if (recorder.Value is { } lines)
+        {
+            lock (lines) lines.Add(new LogEntry(level, message));
         }
         // The message is already formatted: pass it as a property so braces in it are kept as they are.
         logger.Write(level, "{Message:l}", message);
+    }
+
+    private sealed class Tally
+    {
+        public int Errors;
+        public int Warnings;
+        public readonly List<string> ErrorLines = [];
     }
 }

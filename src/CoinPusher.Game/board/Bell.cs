@@ -6,6 +6,7 @@ namespace CoinPusher.Game.Board;
 public sealed class Bell : Behaviour
 {
     /// <summary>One frame of the meter.</summary>
+    [Reserved("the shake button's meter fills it in")]
     public void CheckBell()
     {
     }

@@ -91,7 +91,7 @@ public sealed class CoinBase : Behaviour
         {
             if (coinManager is null) return;
             MarkGone();
-            BoardStatistics.Current.PieceWon(this);
+            RunStatistics.Current.PieceWon(cointType);
             coinManager.OnCoinCollected(this);
             soundManager?.PlayPointSound(soundManager.GetSoundTypeOfCoin(this), Transform.Position);
             gameManager?.RemoveCoin(this);
@@ -101,7 +101,7 @@ public sealed class CoinBase : Behaviour
         if (other.Contains(LossZoneName, StringComparison.Ordinal))
         {
             MarkGone();
-            BoardStatistics.Current.PieceLost();
+            RunStatistics.Current.PieceLost();
             gameManager?.RemoveCoin(this);
             GameObject.Destroy(GameObject);
             return;

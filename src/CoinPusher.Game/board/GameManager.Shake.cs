@@ -10,13 +10,17 @@ namespace CoinPusher.Game.Board;
 public sealed partial class GameManager
 {
     public bool vibroIsEnable;
+    [Reserved("the shake fills it in")]
     public int vibroCount;
 
     /// <summary>The table object that a shake jolts.</summary>
     public GameObject? Bet;
 
+    [Reserved("the shake fills it in")]
     public Vector3 startBetPosition;
+    [Reserved("the shake fills it in")]
     public Quaternion startRotation = Quaternion.Identity;
+    [Reserved("the shake fills it in")]
     public VibroSettings? vibroSettings;
 
     /// <summary>Length of the requested shake: 20 for the button, 10 for a giant coin.</summary>

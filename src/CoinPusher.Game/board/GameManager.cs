@@ -30,7 +30,14 @@ public sealed partial class GameManager : Behaviour
         underwatertype = 2,
     }
 
-    public static GameManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<GameManager?> instanceSlot = new();
+
+    public static GameManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public GameMode gameMode = GameMode.Playing;
     public GameType gameType;

@@ -23,11 +23,14 @@ public sealed class Settings
     public float WaitTouchTime = 10f;
 
     public float SpeedPlateMove = 10f;
+    [Reserved("no reader: a new game's coins come from the progress")]
     public int DefaultCoinsCount = 100;
+    [Reserved("no reader: a shower always makes six coins")]
     public int CoinsShowerCount = 6;
 
     /// <summary>Seconds between two random prize attempts.</summary>
     public float GenerateTimeInteral = 100f;
 
+    [Reserved("no reader: the shake lengths come from the offset tables")]
     public int VibroCount = 20;
 }

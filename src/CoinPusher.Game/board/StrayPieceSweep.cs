@@ -30,7 +30,7 @@ public sealed class StrayPieceSweep : Behaviour
             if (!bounds.Lost(position) || piece.IsGone) continue;
             Log.Warning($"A {piece.cointType} piece left the machine at {position} without reaching a catch zone; it is taken off as lost.");
             piece.MarkGone();
-            BoardStatistics.Current.PieceLost();
+            RunStatistics.Current.PieceLost();
             board.RemoveCoin(piece);
             GameObject.Destroy(piece.GameObject);
         }

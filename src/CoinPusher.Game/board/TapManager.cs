@@ -119,7 +119,7 @@ public sealed class TapManager : Behaviour
         var coin = coinManager?.CreateCoin((int)CoinBase.CoinType.Normal, 0, 0, new Vector3(dropX, coinsPosition.Y, dropZ), coinsRotation);
         if (coin is null) return;
         board.AddCon(coin);
-        BoardStatistics.Current.CoinDropped();
+        RunStatistics.Current.CoinDropped();
     }
 
     /// <summary>Marks the next slot of the tap bar used.</summary>

@@ -13,6 +13,7 @@ public sealed class TargetObjects
 
     public Transform? FirstPrizePosition;
     public Transform? FirstBonusPosition;
+    [Reserved("no reader")]
     public List<GameObject> TapViewer = [];
     public Transform? Plate;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 
 namespace CoinPusher.Game.Persistence;
@@ -20,31 +21,16 @@ public sealed class MyPlayerStash
     private const string FloatType = "System.Single";
     private const string BoolType = "System.Boolean";
 
-    private static Dictionary<string, object?> playerStashHashtable = [];
-    private static bool hashTableChanged;
-    private static string serializedOutput = "";
-    private static string serializedInput = "";
-    private static string fileName = "";
-    private static bool loaded;
-
     private const int FaultsLogged = 5;
 
-    /// <summary>Entries of the loaded file that could not be read (or 1 when the file itself could not be): such a file is kept, not deleted.</summary>
-    internal static int ReadFaults { get; private set; }
+    public static string FileName => Loaded.FileName;
 
-    public static string FileName
-    {
-        get
-        {
-            EnsureLoaded();
-            return fileName;
-        }
-    }
+    /// <summary>Entries of the loaded file that could not be read (or 1 when the file itself could not be): such a file is kept, not deleted.</summary>
+    internal static int ReadFaults => Loaded.ReadFaults;
 
     public static bool HasKey(string key)
     {
-        EnsureLoaded();
-        return playerStashHashtable.ContainsKey(key);
+        return Loaded.Table.ContainsKey(key);
     }
 
     public static void SetString(string key, string value) => Set(key, value);
@@ -58,8 +44,7 @@ public sealed class MyPlayerStash
     /// <summary>The stored value as text, numbers and bools converted; null when absent.</summary>
     public static string? GetString(string key)
     {
-        EnsureLoaded();
-        return playerStashHashtable.TryGetValue(key, out var value) ? ValueText(value) : null;
+        return Loaded.Table.TryGetValue(key, out var value) ? ValueText(value) : null;
     }
 
     public static int GetInt(string key) => Get(key, 0);
@@ -76,64 +61,58 @@ public sealed class MyPlayerStash
 
     public static bool GetBool(string key, bool defaultValue) => GetOrAdd(key, defaultValue, static (k, d) => Get(k, d));
 
-    public static void DeleteKey(string key)
-    {
-        EnsureLoaded();
-        playerStashHashtable.Remove(key);
-    }
+    public static void DeleteKey(string key) => Loaded.Table.Remove(key);
 
-    public static void DeleteAll()
-    {
-        EnsureLoaded();
-        playerStashHashtable.Clear();
-    }
+    public static void DeleteAll() => Loaded.Table.Clear();
 
     /// <summary>Writes the store to its file when anything was ever set; a failure to write is logged and changes nothing.</summary>
     public static void Flush()
     {
-        EnsureLoaded();
-        if (!hashTableChanged) return;
+        var store = Loaded;
+        if (!store.Changed) return;
         Serialize();
         try
         {
-            File.WriteAllText(fileName, serializedOutput + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            File.WriteAllText(store.FileName, store.SerializedOutput + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("PlayerStash::Flush() opening file for writing failed: " + fileName);
+            Log.Warning("PlayerStash::Flush() opening file for writing failed: " + store.FileName);
         }
-        serializedOutput = "";
+        store.SerializedOutput = "";
     }
 
     public static void Serialize()
     {
-        EnsureLoaded();
-        var output = new StringBuilder(serializedOutput);
-        foreach (var (key, value) in playerStashHashtable)
+        var store = Loaded;
+        var output = new StringBuilder(store.SerializedOutput);
+        foreach (var (key, value) in store.Table)
         {
             if (output.Length > 0) output.Append(EntrySeparator);
             output.Append(EscapeNonSeperators(key)).Append(FieldSeparator)
                 .Append(EscapeNonSeperators(ValueText(value) ?? "")).Append(FieldSeparator)
                 .Append(TypeName(value));
         }
-        serializedOutput = output.ToString();
+        store.SerializedOutput = output.ToString();
     }
 
-    public static void Deserialize()
+    public static void Deserialize() => Deserialize(Loaded);
+
+    private static void Deserialize(Store store)
     {
-        foreach (var entry in serializedInput.Split(EntrySeparator))
+        foreach (var entry in store.SerializedInput.Split(EntrySeparator))
         {
             var parts = entry.Split(FieldSeparator);
             if (parts.Length < 3)
             {
                 // A damaged entry is left out; its key then reads as absent.
-                if (entry.Length > 0) Fault($"PlayerStash::Deserialize() entry '{Shortened(entry)}' has {parts.Length} elements and is skipped");
+                if (entry.Length > 0) Fault(store, $"PlayerStash::Deserialize() entry '{Shortened(entry)}' has {parts.Length} elements and is skipped");
                 continue;
             }
-            playerStashHashtable[DeEscapeNonSeperators(parts[0])] = GetTypeValue(parts[2], DeEscapeNonSeperators(parts[1]));
-            if (parts.Length > 3) Fault("PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
+            store.Table[DeEscapeNonSeperators(parts[0])] = GetTypeValue(store, parts[2], DeEscapeNonSeperators(parts[1]));
+            if (parts.Length > 3) Fault(store, "PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
         }
-        if (ReadFaults > FaultsLogged) Log.Warning($"PlayerStash: {ReadFaults - FaultsLogged} more entries could not be read.");
+        if (store.ReadFaults > FaultsLogged) Log.Warning($"PlayerStash: {store.ReadFaults - FaultsLogged} more entries could not be read.");
     }
 
     public static string EscapeNonSeperators(string inputToEscape) =>
@@ -145,7 +124,9 @@ public sealed class MyPlayerStash
             .Replace("\\" + PARAMETERS_SEPERATOR, PARAMETERS_SEPERATOR, StringComparison.Ordinal);
 
     /// <summary>Converts a value text by its type name; a text that does not parse is logged and gives no value.</summary>
-    public static object? GetTypeValue(string typeName, string value)
+    public static object? GetTypeValue(string typeName, string value) => GetTypeValue(Loaded, typeName, value);
+
+    private static object? GetTypeValue(Store store, string typeName, string value)
     {
         switch (typeName)
         {
@@ -158,23 +139,13 @@ public sealed class MyPlayerStash
             case FloatType when ParseFloat(value) is { } real:
                 return real;
             case IntType or BoolType or FloatType:
-                Fault($"PlayerStash value '{Shortened(value)}' is not a valid {typeName}; it reads as absent.");
+                Fault(store, $"PlayerStash value '{Shortened(value)}' is not a valid {typeName}; it reads as absent.");
                 return null;
             default:
-                Fault("Unsupported type: " + Shortened(typeName), error: true);
+                Fault(store, "Unsupported type: " + Shortened(typeName), error: true);
                 return null;
         }
     }
-
-    // The first few faults are logged one by one and the rest counted, so a file of garbage can't flood the log.
-    private static void Fault(string message, bool error = false)
-    {
-        if (++ReadFaults > FaultsLogged) return;
-        if (error) Log.Error(message);
-        else Log.Warning(message);
-    }
-
-    private static string Shortened(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "…");
 
     // Written in the device's culture of that day, which need not be today's: the current culture first, then the
     // invariant one, then a decimal comma read as a point. No group separators are allowed, so none of these can
@@ -191,45 +162,67 @@ public sealed class MyPlayerStash
         return null;
     }
 
-    /// <summary>Forgets the loaded store so the next use reads the file again (a new data folder, a new test).</summary>
-    internal static void Unload() => loaded = false;
-
-    private static void EnsureLoaded()
+    // The first few faults are logged one by one and the rest counted, so a file of garbage can't flood the log.
+    private static void Fault(Store store, string message, bool error = false)
     {
-        if (loaded) return;
-        loaded = true;
-        playerStashHashtable = [];
-        hashTableChanged = false;
-        serializedOutput = "";
-        serializedInput = "";
-        ReadFaults = 0;
-        fileName = Application.PersistentDataPath + "/PlayerStash.txt";
-        switch (RegularFile.TryRead(fileName, out var bytes, out var problem))
+        if (++store.ReadFaults > FaultsLogged) return;
+        if (error) Log.Error(message);
+        else Log.Warning(message);
+    }
+
+    private static string Shortened(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "…");
+
+    /// <summary>Forgets the loaded store so the next use reads the file again.</summary>
+    internal static void Unload()
+    {
+        if (Runtime.Current is { } runtime) runtime.Local<Store>().Loaded = false;
+    }
+
+    /// <summary>The running game's store, read from the data folder at first use.</summary>
+    private static Store Loaded
+    {
+        get
+        {
+            var store = (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Local<Store>();
+            if (!store.Loaded) Load(store);
+            return store;
+        }
+    }
+
+    private static void Load(Store store)
+    {
+        store.Loaded = true;
+        store.Table = [];
+        store.Changed = false;
+        store.SerializedOutput = "";
+        store.SerializedInput = "";
+        store.ReadFaults = 0;
+        store.FileName = Application.PersistentDataPath + "/PlayerStash.txt";
+        switch (RegularFile.TryRead(store.FileName, out var bytes, out var problem))
         {
             case RegularFile.Outcome.Missing:
                 return;
             case RegularFile.Outcome.Refused:
-                ReadFaults++;
-                Log.Warning($"PlayerStash file '{fileName}' can't be read: {problem}");
+                store.ReadFaults++;
+                Log.Warning($"PlayerStash file '{store.FileName}' can't be read: {problem}");
                 return;
         }
-        serializedInput = LegacyText.StoreLine(LegacyText.Decode(bytes), EntrySeparator, out var lines);
-        if (lines > 1) Log.Warning($"PlayerStash file '{fileName}' has its entries on {lines} lines; they are read as one.");
-        if (serializedInput.Length > 0) Deserialize();
+        store.SerializedInput = LegacyText.StoreLine(LegacyText.Decode(bytes), EntrySeparator, out var lines);
+        if (lines > 1) Log.Warning($"PlayerStash file '{store.FileName}' has its entries on {lines} lines; they are read as one.");
+        if (store.SerializedInput.Length > 0) Deserialize(store);
     }
 
     private static void Set(string key, object value)
     {
-        EnsureLoaded();
-        playerStashHashtable[key] = value;
-        hashTableChanged = true;
+        var store = Loaded;
+        store.Table[key] = value;
+        store.Changed = true;
     }
 
     /// <summary>The stored value when it has the getter's type; otherwise (absent, empty, another type) the fallback.</summary>
     private static T Get<T>(string key, T fallback)
     {
-        EnsureLoaded();
-        if (!playerStashHashtable.TryGetValue(key, out var value)) return fallback;
+        if (!Loaded.Table.TryGetValue(key, out var value)) return fallback;
         if (value is T typed) return typed;
         var held = value is null ? "no value" : TypeName(value);
         Log.Warning($"PlayerStash key '{key}' holds {held}, not {typeof(T)}; {fallback} is used.");
@@ -238,8 +231,7 @@ public sealed class MyPlayerStash
 
     private static T GetOrAdd<T>(string key, T defaultValue, Func<string, T, T> read) where T : notnull
     {
-        EnsureLoaded();
-        if (playerStashHashtable.ContainsKey(key)) return read(key, defaultValue);
+        if (Loaded.Table.ContainsKey(key)) return read(key, defaultValue);
         Set(key, defaultValue);
         return defaultValue;
     }
@@ -261,4 +253,16 @@ public sealed class MyPlayerStash
         bool => BoolType,
         _ => StringType,
     };
+
+    /// <summary>The store of one running game: each runtime reads its own data folder.</summary>
+    private sealed class Store
+    {
+        public bool Loaded;
+        public Dictionary<string, object?> Table = [];
+        public bool Changed;
+        public string SerializedOutput = "";
+        public string SerializedInput = "";
+        public string FileName = "";
+        public int ReadFaults;
+    }
 }

@@ -11,21 +11,23 @@ public sealed partial class ReadWriteDataManager
     /// <summary>Seconds of play between two autosaves of a changed board.</summary>
     public const float AutosaveInterval = 30f;
 
-    private static bool saveRequested;
-
     private float nextAutosave;
     private int savedFingerprint;
 
     /// <summary>Asks for a save at the board's next update: something the player won must not wait for the next autosave.</summary>
-    public static void SaveSoon() => saveRequested = true;
+    public static void SaveSoon()
+    {
+        if (Runtime.Current is { } runtime) runtime.Local<SaveRequest>().Pending = true;
+    }
 
     protected override void Update()
     {
         if (gameManager is not { IsAlive: true }) return;
         // Saved at the next update rather than inside the contact that won it, when the board is whole again.
-        if (saveRequested)
+        var request = Runtime.Current!.Local<SaveRequest>();
+        if (request.Pending)
         {
-            saveRequested = false;
+            request.Pending = false;
             SaveBoard();
             return;
         }
@@ -36,7 +38,7 @@ public sealed partial class ReadWriteDataManager
 
     private void StartAutosave()
     {
-        saveRequested = false;
+        if (Runtime.Current is { } runtime) runtime.Local<SaveRequest>().Pending = false;
         nextAutosave = Time.Elapsed + AutosaveInterval;
         savedFingerprint = 0;
     }
@@ -46,5 +48,11 @@ public sealed partial class ReadWriteDataManager
     {
         savedFingerprint = RecordFingerprint.Of(data);
         nextAutosave = Time.Elapsed + AutosaveInterval;
+    }
+
+    /// <summary>A save asked for by a win; one per run, since the component that serves it changes with each board.</summary>
+    private sealed class SaveRequest
+    {
+        public bool Pending;
     }
 }

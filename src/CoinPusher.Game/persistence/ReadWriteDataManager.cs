@@ -15,7 +15,8 @@ namespace CoinPusher.Game.Persistence;
 /// </summary>
 public sealed partial class ReadWriteDataManager : Behaviour
 {
-    private static ReadWriteDataManager? current;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<ReadWriteDataManager?> current = new();
 
     private GameManager? gameManager;
     private SoundManager? soundManager;
@@ -26,8 +27,8 @@ public sealed partial class ReadWriteDataManager : Behaviour
 
     protected override void Awake()
     {
-        if (current is { IsAlive: true } previous && previous != this) GameObject.Destroy(previous.GameObject);
-        current = this;
+        if (current.Value is { IsAlive: true } previous && previous != this) GameObject.Destroy(previous.GameObject);
+        current.Value = this;
     }
 
     protected override void Start()

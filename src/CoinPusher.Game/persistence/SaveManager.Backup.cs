@@ -9,8 +9,6 @@ public sealed partial class SaveManager
     /// <summary>Real seconds between two refreshes of the backup in a long run.</summary>
     public const double BackupRefreshSeconds = 300;
 
-    private static RunState? current;
-
     /// <summary>Why progress can't be saved in this run, for the player; null while saving works.</summary>
     public static string? SaveProblem => Run.Problem;
 
@@ -84,22 +82,18 @@ public sealed partial class SaveManager
 
     private static string CouldNotSave(Exception exception) => $"The game could not be saved to '{savePath}': {exception.Message}";
 
-    /// <summary>This run's saving state; a new runtime or another data folder starts afresh.</summary>
-    private static RunState Run
+    /// <summary>Whether the player has been told this run that progress can't be saved; told once a run.</summary>
+    internal static bool ProblemShown
     {
-        get
-        {
-            var runtime = Runtime.Current;
-            var folder = Application.PersistentDataPath;
-            if (current is null || current.Runtime != runtime || current.Folder != folder) current = new RunState(runtime, folder);
-            return current;
-        }
+        get => Run.ProblemShown;
+        set => Run.ProblemShown = value;
     }
 
-    private sealed class RunState(Runtime? runtime, string folder)
+    /// <summary>This run's saving state: each runtime (a run of the game, a test) has its own.</summary>
+    private static RunState Run => (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Local<RunState>();
+
+    private sealed class RunState
     {
-        public Runtime? Runtime { get; } = runtime;
-        public string Folder { get; } = folder;
         public bool EarlierSaveKept { get; set; }
         public bool RestoredSaveMended { get; set; }
         public double LastRefresh { get; set; }
@@ -112,5 +106,7 @@ public sealed partial class SaveManager
         public string? Problem { get; set; }
 
         public HashSet<string> Reported { get; } = [];
+
+        public bool ProblemShown { get; set; }
     }
 }

@@ -14,8 +14,6 @@ public sealed class SaveProblemNotice : Behaviour
     /// <summary>Seconds the notice stays up.</summary>
     public const float ShowSeconds = 8f;
 
-    private static Runtime? shownIn;
-
     /// <summary>The notice's panel, hidden until needed (scene content).</summary>
     public GameObject? Panel;
 
@@ -33,8 +31,8 @@ public sealed class SaveProblemNotice : Behaviour
             Enabled = false;
             return;
         }
-        if (SaveManager.SaveProblem is null || shownIn == Runtime.Current) return;
-        shownIn = Runtime.Current;
+        if (SaveManager.SaveProblem is null || SaveManager.ProblemShown) return;
+        SaveManager.ProblemShown = true;
         if (Text?.UI_Data is { } data) data.Text = Message;
         Panel.SetActive(true);
         hideAt = Time.Elapsed + ShowSeconds;

@@ -8,6 +8,7 @@ public sealed class UserData
     public bool Mute;
 
     /// <summary>True in every record; not read back.</summary>
+    [Reserved("kept for the save file's format; never read back")]
     public bool IsFirstPlay = true;
 
     /// <summary>Seconds since the last coin drop.</summary>
@@ -28,5 +29,6 @@ public sealed class UserData
     public string LastExitTime = "";
 
     /// <summary>False in every record; not read back.</summary>
+    [Reserved("kept for the save file's format; never read back")]
     public bool Notification;
 }

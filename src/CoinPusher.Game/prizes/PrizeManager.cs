@@ -20,10 +20,23 @@ public sealed partial class PrizeManager : Behaviour
     /// <summary>Coins paid for one piece of each kind.</summary>
     private static readonly int[] SalePrices = [2, 3, 4, 5, 6, 7, 8, 9, 6, 6];
 
-    public static PrizeManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<PrizeManager?> instanceSlot = new();
+
+    public static PrizeManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
+
+    private static readonly AsyncLocal<PrizeRootTypeList?> prizeListSlot = new();
 
     /// <summary>The prize collection.</summary>
-    public static PrizeRootTypeList? prizeList;
+    public static PrizeRootTypeList? prizeList
+    {
+        get => prizeListSlot.Value;
+        set => prizeListSlot.Value = value;
+    }
 
     /// <summary>Where random prizes appear.</summary>
     public Transform? PrizeGeneratePoint;

@@ -25,7 +25,14 @@ public sealed class InfoViewManager : Behaviour
 
     public const float CaptionLifetime = 3.5f;
 
-    public static InfoViewManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<InfoViewManager?> instanceSlot = new();
+
+    public static InfoViewManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     /// <summary>How many times the level-up display was asked for.</summary>
     public int LevelUpsShown { get; private set; }

@@ -16,7 +16,14 @@ public sealed class ScoreManager : Behaviour
     public const int NewGameCoinsPaid = 100;
     public const int InterstitialPoints = 50;
 
-    public static ScoreManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<ScoreManager?> instanceSlot = new();
+
+    public static ScoreManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public UILabel? CoinsCount;
     public UILabel? Level;

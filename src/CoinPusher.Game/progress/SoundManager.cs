@@ -24,9 +24,18 @@ public sealed class SoundManager : Behaviour
         Sound_CloseWall = 11,
     }
 
-    public static SoundManager? instance;
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<SoundManager?> instanceSlot = new();
+
+    public static SoundManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public AudioClip? LevelUp;
+
+    public AudioClip? PrizeCollected;
 
     public static SoundManager? Live => Alive(instance);
 
@@ -57,6 +66,10 @@ public sealed class SoundManager : Behaviour
     public AudioClip? GetClip(SoundType type) => type switch
     {
         SoundType.Sound_Levelup => LevelUp,
+        SoundType.Sound_PrizeCollected => PrizeCollected,
         _ => null,
     };
+
+    /// <summary>Seconds of the prize-collected clip; 0 without one.</summary>
+    public float GetPrizeSoundLenght() => PrizeCollected?.Length ?? 0f;
 }

@@ -1,7 +1,9 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Content.Demo;
+using CoinPusher.Game.Content.Greek;
 using CoinPusher.Game.Content.Ice;
+using CoinPusher.Game.Content.Underwater;
 
 namespace CoinPusher.Game.Scenes;
 
@@ -22,6 +24,8 @@ public static class GameScenes
     {
         scenes.Register(Demo, scene => DemoSceneBuilder.Build(scene, launch));
         scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, launch));
+        scenes.Register(GreekGameSceneBuilder.SceneName, scene => GreekGameSceneBuilder.Build(scene, launch));
+        scenes.Register(UnderwaterGameSceneBuilder.SceneName, scene => UnderwaterGameSceneBuilder.Build(scene, launch));
 
         if (launch.Board is null) return Demo;
         if (BoardScenes.TryGetValue(launch.Board, out var sceneName) && scenes.IsRegistered(sceneName)) return sceneName;

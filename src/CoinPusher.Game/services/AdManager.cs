@@ -16,8 +16,15 @@ public sealed class AdManager : Behaviour
         Yes = 1,
     }
 
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<AdManager?> instanceSlot = new();
+
     /// <summary>The manager created last.</summary>
-    public static AdManager? instance;
+    public static AdManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     /// <summary>The edition: the paid one shows no interstitials and starts a new game with more coins.</summary>
     public IsPaid isPaid = IsPaid.No;

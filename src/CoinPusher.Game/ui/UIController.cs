@@ -1,8 +1,9 @@
 namespace CoinPusher.Game.UI;
 
-/// <summary>Holds a list of panels that nothing reads; kept because scenes carry it.</summary>
+/// <summary>A list of panels that nothing fills or reads; the component does nothing, and no scene carries it yet.</summary>
 public sealed class UIController : CoinPusher.Engine.Core.Behaviour
 {
+    [Reserved("nothing fills or reads it")]
     public List<UIPanel> panelCollections = [];
 }
 

@@ -11,14 +11,28 @@ namespace CoinPusher.Game.UI;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    /// <summary>All registered elements of the program, in ascending key order; outlives scene changes.</summary>
-    public static readonly UIElementCollection GUIElements = new();
+    /// <summary>All registered elements of the running game, in ascending key order; outlives scene changes.</summary>
+    public static UIElementCollection GUIElements =>
+        Runtime.Current?.Local<UIElementCollection>() ?? throw new InvalidOperationException("No runtime is running.");
+
+    // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
+    private static readonly AsyncLocal<UIManager?> instanceSlot = new();
 
     /// <summary>The manager enabled last.</summary>
-    public static UIManager? instance;
+    public static UIManager? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
+
+    private static readonly AsyncLocal<Camera?> cameraSlot = new();
 
     /// <summary>The camera on the manager's object, taken when the manager is enabled.</summary>
-    public static Camera? UICamera;
+    public static Camera? UICamera
+    {
+        get => cameraSlot.Value;
+        set => cameraSlot.Value = value;
+    }
 
     /// <summary>The screen size in pixels that the layout was made for.</summary>
     public Vector2 TargetResolution = new(540, 960);

@@ -56,6 +56,25 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void After_a_long_frame_the_world_drops_the_backlog_and_steps_on_at_one_step_a_frame()
+    {
+        using var host = TestWorld.Start(_ => { });
+
+        // A one-second stall: the cap allows five steps; the other fifty-five are dropped, not owed.
+        host.Runtime.RunFrame(1f);
+        Assert.Equal(5, host.Runtime.FixedStepCount);
+
+        // At most one step is carried over, so normal frames are back to one step each at once.
+        host.Runtime.RunFrame(1f / 60f);
+        Assert.Equal(7, host.Runtime.FixedStepCount);
+        for (var frame = 0; frame < 10; frame++) host.Runtime.RunFrame(1f / 60f);
+        Assert.Equal(17, host.Runtime.FixedStepCount);
+
+        // The frame clock kept the whole second: the game slowed down instead of spiralling.
+        Assert.Equal(1 + 11 / 60.0, host.Runtime.Clock.Elapsed, 1e-5);
+    }
+
+    [Fact]
     public void Sixty_frames_of_a_sixtieth_make_one_second_and_sixty_steps()
     {
         using var host = TestWorld.Start(_ => { });

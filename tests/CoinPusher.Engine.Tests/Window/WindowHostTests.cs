@@ -17,8 +17,8 @@ namespace CoinPusher.Engine.Tests.Window;
 /// </summary>
 public sealed class WindowHostTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = Screen.DefaultWidth;
+    private const int Height = Screen.DefaultHeight;
     private static readonly Color Background = new(0.1f, 0.12f, 0.2f);
     private static readonly Rect ImageRect = new(20, 20, 80, 80);
 

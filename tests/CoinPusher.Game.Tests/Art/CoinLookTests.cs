@@ -8,7 +8,7 @@ public sealed class CoinLookTests(ArtFixture fixture) : IClassFixture<ArtFixture
 {
     private readonly IceBoardArt art = fixture.Art;
 
-    private PieceLook Look(int kind) => kind == 0 ? art.Coin() : art.Bonus(kind);
+    private PieceArt Look(int kind) => kind == 0 ? art.Coin() : art.Bonus(kind);
 
     [Theory]
     [InlineData(0, 130)]

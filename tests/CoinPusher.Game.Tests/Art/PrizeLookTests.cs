@@ -23,9 +23,11 @@ public sealed class PrizeLookTests(ArtFixture fixture) : IClassFixture<ArtFixtur
             var bounds = look.Mesh.LocalBounds;
             Assert.True(Vector3.Distance(bounds.Center, Vector3.Zero) < 1e-4f, "the mesh is centred on its box");
             Assert.True(Vector3.Distance(bounds.Size, look.BoxSize) < 1e-4f, "the box encloses the toy");
-            // About two coins across (1.65 each): big enough to see, small enough to fit the table and fall off its edge.
-            Assert.InRange(MathF.Max(look.BoxSize.X, look.BoxSize.Z), 1.2f, 3.3f);
-            Assert.InRange(look.BoxSize.Y, 1f, 2.3f);
+            // Standing as the prize-won view shows it, about two coins across (1.65 each): big enough to see, small
+            // enough to fit the table and fall off its edge.
+            var standing = ToyPose.Upright(look.Mesh, kind).LocalBounds.Size;
+            Assert.InRange(MathF.Max(standing.X, standing.Z), 1.2f, 3.3f);
+            Assert.InRange(standing.Y, 1f, 2.3f);
             Assert.Equal(1.5f, look.Mass);
             Assert.NotNull(look.Material.Texture);
         }

@@ -54,7 +54,7 @@ public sealed class CollectionTests
         Assert.Equal(kind == CoinBase.CoinType.Normal ? 1 : 0, board.Board.CollisionCount);
         Assert.Equal(kind == CoinBase.CoinType.CoinWall, board.Board.wallView);
         Assert.Equal(kind == CoinBase.CoinType.CoinPrize ? 1 : 0, PrizeManager.prizeList!.SubTypeList[0].SubType1List);
-        Assert.Equal(1, BoardStatistics.Current.PiecesWon);
+        Assert.Equal(1, RunStatistics.Current.PiecesWon);
         board.Host.RunFrame();
         Assert.False(piece.IsAlive);
         Assert.Empty(board.Errors);
@@ -145,7 +145,7 @@ public sealed class CollectionTests
         Assert.Equal(cues, SoundManager.Live.CuesPlayed.Sum());
         Assert.Equal(captions, InfoViewManager.instance.CaptionsShown.Sum());
         Assert.DoesNotContain(piece, board.Board.CoinsList);
-        Assert.Equal(1, BoardStatistics.Current.PiecesLost);
+        Assert.Equal(1, RunStatistics.Current.PiecesLost);
     }
 
     [Fact]
@@ -165,7 +165,6 @@ public sealed class CollectionTests
         Assert.False(coin.IsAlive);
         Assert.Equal("1/100", board.ScoreText);
         Assert.Equal("43", board.CoinsText);
-        Assert.Equal(1, BoardStatistics.Current.PiecesWon);
         Assert.Equal(1, RunStatistics.Current.PiecesWon);
     }
 }

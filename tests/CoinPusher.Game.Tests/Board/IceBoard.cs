@@ -29,18 +29,18 @@ internal sealed class IceBoard : IDisposable
     public TapManager Taps => Board.tapManager!;
     public ScoreManager Score => ScoreManager.Live!;
     public PrizeManager Prizes => PrizeManager.Live!;
+    public SoundManager Sound => SoundManager.Live!;
     public string CoinsText => Score.CoinsCount!.UI_Data!.Text;
     public string ScoreText => Score.Score!.UI_Data!.Text;
 
     public IEnumerable<string> Errors => Log.Where(e => e.Level == Serilog.Events.LogEventLevel.Error).Select(e => e.Message);
 
-    public static IceBoard Start(int seed = 3, bool autoplay = false)
+    public static IceBoard Start(int seed = 3, bool autoplay = false, int width = 540, int height = 960, float frameTime = 1f / 60f)
     {
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
         var log = Engine.Platform.Log.StartRecording();
         var dataFolder = Directory.CreateTempSubdirectory("coinpusher-board-").FullName;
-        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder) });
+        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(dataFolder), ScreenWidth = width, ScreenHeight = height }, frameTime);
         host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Autoplay = autoplay, Seed = seed }));
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();

@@ -5,7 +5,7 @@ namespace CoinPusher.Game.Tests.Board;
 
 public sealed class PlateAndWallTests
 {
-    private const float Step = IceGameSceneBuilder.PlateSpeed / 60f;
+    private static readonly float Step = IceGameSceneBuilder.PlateSpeed / 60f;
 
     [Fact]
     public void The_plate_strokes_seven_and_a_half_units_forward_and_back_and_turns_one_step_past_each_end()

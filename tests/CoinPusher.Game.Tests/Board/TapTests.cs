@@ -37,7 +37,7 @@ public sealed class TapTests
         Assert.Equal("41", board.CoinsText);
         Assert.Equal(1, board.Taps.TapCount);
         Assert.True(board.Board.tapZoneViewer!.IsTouch, "the reminder goes off");
-        Assert.Equal(1, BoardStatistics.Current.CoinsDropped);
+        Assert.Equal(1, RunStatistics.Current.CoinsDropped);
     }
 
     public static TheoryData<string> IgnoredTaps => ["outside the zone", "outside the window", "ViewMenu", "Welcome"];
@@ -77,7 +77,7 @@ public sealed class TapTests
         for (var i = 0; i <= slots; i++) board.Host.Script.Click(IceBoard.ScreenOf(TopOfZone + new Vector3(-4f + i, 0, 15.5f)));
         board.Host.RunFrames(2 * (slots + 1) + 1);
 
-        Assert.Equal(slots, BoardStatistics.Current.CoinsDropped);
+        Assert.Equal(slots, RunStatistics.Current.CoinsDropped);
         Assert.Equal(slots, taps.TapCount);
         Assert.All(taps.TapCoinsBar, slot => Assert.Same(taps.DisableBarImage, slot.UI_Data!.Image));
 
@@ -105,7 +105,7 @@ public sealed class TapTests
         Assert.Equal(ads + 1, AdManager.Live.InterstitialsShown);
         Assert.Equal("0", board.CoinsText);
         Assert.Equal(0, board.Taps.TapCount);
-        Assert.Equal(0, BoardStatistics.Current.CoinsDropped);
+        Assert.Equal(0, RunStatistics.Current.CoinsDropped);
         Assert.True(board.Board.tapZoneViewer!.IsTouch, "a tap that reached the board switches the reminder off");
 
         // The OK button sits at (200, 510) with a size of 140 × 56 on the 540 × 960 layout.

@@ -11,7 +11,6 @@ public sealed class DemoTableTests
 {
     private static HeadlessHost Start(int seed, bool autoplay)
     {
-        RunStatistics.Reset();
         var host = new HeadlessHost(new HostOptions { Seed = seed });
         host.Runtime.Scenes.Register("Demo", scene => DemoSceneBuilder.Build(scene, new GameLaunch { Autoplay = autoplay, Seed = seed }));
         host.LoadScene("Demo");
@@ -25,18 +24,18 @@ public sealed class DemoTableTests
     [Fact]
     public void A_seeded_run_with_the_bot_repeats_itself_exactly()
     {
-        (string Stats, List<Vector3> Coins) Run()
+        (string Stats, List<Vector3> Coins, int Dropped) Run()
         {
             using var host = Start(seed: 21, autoplay: true);
             host.RunSeconds(20f);
             var stats = RunStatistics.Current;
-            return ($"{stats.CoinsDropped}/{stats.PiecesWon}/{stats.PiecesLost}/{ScoreManager.Live!.GetScoreData().Score}", CoinPositions(host));
+            return ($"{stats.CoinsDropped}/{stats.PiecesWon}/{stats.PiecesLost}/{ScoreManager.Live!.GetScoreData().Score}", CoinPositions(host), stats.CoinsDropped);
         }
 
         var first = Run();
         var second = Run();
 
-        Assert.True(RunStatistics.Current.CoinsDropped > 10);
+        Assert.True(second.Dropped > 10);
         Assert.Equal(first.Stats, second.Stats);
         Assert.Equal(first.Coins, second.Coins);
     }

@@ -79,13 +79,15 @@ public sealed class FileFaultTests : IDisposable
         if (!OperatingSystem.IsLinux()) Assert.Skip("makes a FIFO with mkfifo");
         using (var mkfifo = Process.Start("mkfifo", Path.Combine(folder.Folder, file))) mkfifo.WaitForExit();
 
-        // The pipe has no writer: a plain open for reading would wait for ever, so the board is opened on a worker.
+        // The pipe has no writer: a plain open for reading would wait for ever, so the board starts on a worker.
         var cancel = TestContext.Current.CancellationToken;
-        var start = Task.Run(() => folder.EnterBoard(), cancel);
+        var start = Task.Run(() =>
+        {
+            folder.EnterBoard();
+            Assert.Equal(32, folder.Board.CoinsList.Count);
+        }, cancel);
         Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(30), cancel)) == start, "the start waited for the pipe");
         await start;
-
-        Assert.Equal(32, folder.Board.CoinsList.Count);
         Assert.Contains(folder.Warnings, w => w.Contains("not a regular file", StringComparison.Ordinal));
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using CoinPusher.Game.Board;
-using CoinPusher.Game.Content.Ice;
+using CoinPusher.Game.Content.Boards;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Progress;
 using Xunit;
@@ -19,7 +19,7 @@ public sealed partial class FuzzTests : IDisposable
     private const int Mutations = 3000;
 
     private readonly SaveFolder folder = new();
-    private readonly MachineBounds bounds = IceTable.Extent();
+    private readonly MachineBounds bounds = BoardMachine.Extent();
 
     public void Dispose() => folder.Dispose();
 
@@ -232,7 +232,7 @@ public sealed partial class FuzzTests : IDisposable
         {
             var rotation = new Quaternion(piece.RotationX, piece.RotationY, piece.RotationZ, piece.RotationW);
             Assert.True(piece.CoinType is >= 0 and <= 10 && piece.PrizeType is >= 0 and <= 9 && piece.PrizeSubType is >= 0 and <= 3, $"{what}: kind {piece.CoinType}/{piece.PrizeType}/{piece.PrizeSubType}");
-            Assert.True(IceTable.Extent().Holds(new Vector3(piece.PositionX, piece.PositionY, piece.PositionZ)), $"{what}: a piece outside the machine");
+            Assert.True(BoardMachine.Extent().Holds(new Vector3(piece.PositionX, piece.PositionY, piece.PositionZ)), $"{what}: a piece outside the machine");
             Assert.True(rotation.LengthSquared() is >= 0.8f and <= 1.2f, $"{what}: rotation {rotation}");
         }
         Assert.Equal(10, board.Collection.SubTypeList.Count);

@@ -74,9 +74,7 @@ internal sealed class SaveFolder : IDisposable
     // The tests' clock stands for the real date (it is given, not a placeholder), so times away are measured on it.
     private HeadlessHost StartHost()
     {
-        RunStatistics.Reset();
         PrizeManager.prizeList = null;
-        MyPlayerStash.Unload();
         var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(Folder) }, startDate: HeadlessHost.DefaultStartDate);
         host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Seed = seed }));
         host.Runtime.Scenes.Register(SelectScene, _ => { });

@@ -100,12 +100,12 @@ public sealed class SavedValueTests : IDisposable
         var factory = folder.Board.coinManager!;
         var stray = factory.CreateCoin((int)CoinType.Normal, 0, 0, new Vector3(1f, -2f, 10f), GameManager.FlatRotation)!;
         folder.Board.AddCon(stray);
-        var lost = BoardStatistics.Current.PiecesLost;
+        var lost = RunStatistics.Current.PiecesLost;
 
         folder.Host.RunSeconds(1f);
 
         Assert.DoesNotContain(stray, folder.Board.CoinsList);
-        Assert.Equal(lost + 1, BoardStatistics.Current.PiecesLost);
+        Assert.Equal(lost + 1, RunStatistics.Current.PiecesLost);
         Assert.Contains(folder.Warnings, w => w.Contains("left the machine", StringComparison.Ordinal));
         folder.LeaveBoard();
         Assert.All(SaveManager.saveManager.LoadData()!.Coins, c => Assert.True(c.PositionY > -1f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoinPusher.Engine.Audio;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Tests.Board;
@@ -95,6 +96,7 @@ public sealed class PrizeTests
     public void A_prize_won_over_the_edge_is_announced_and_counted_and_one_won_while_the_view_is_up_is_counted_silently()
     {
         using var board = IceBoard.Start().Still();
+        board.Sound.PrizeCollected = new AudioClip("prize", ClipSynthesizer.Silence(PrizeCollectView.ShowSeconds));
         var view = board.Prizes.CollectView!;
         var first = PrizePiece(board, 5, 2);
         first.Transform.Position = new Vector3(0, -3f, -2.5f);
@@ -104,7 +106,7 @@ public sealed class PrizeTests
         Assert.Equal(5, view.LastNumber);
         Assert.Equal(1, PrizeManager.prizeList!.SubTypeList[4].SubType2List);
         Assert.Equal("0/100", board.ScoreText);
-        Assert.Equal(1, BoardStatistics.Current.PrizesWon);
+        Assert.Equal(1, RunStatistics.Current.PrizesWon);
 
         board.Prizes.AddPrizeToList(PrizePiece(board, 7, 1));
         Assert.Equal(5, view.LastNumber);

@@ -4,20 +4,13 @@ using CoinPusher.Engine.Rendering;
 namespace CoinPusher.Game.Content.Art;
 
 /// <summary>
-/// How a piece looks and the size of its collider. Coins and bonus pieces are cylinders lying flat:
-/// <see cref="Radius"/> and <see cref="Thickness"/> give the cylinder collider. Prizes use <see cref="BoxSize"/>, a box
-/// centred on the mesh's origin that encloses the toy (its bottom is where the toy stands); for them
-/// <see cref="Radius"/> is the radius of a sphere round the toy and <see cref="Thickness"/> its height.
-/// </summary>
-public sealed record PieceLook(Mesh Mesh, Material Material, float Radius, float Thickness, float Mass, Vector3 BoxSize);
-
-/// <summary>
 /// Every look of the ice board, each made once and then shared: all pieces of a kind use the same mesh and material,
 /// so the device draws them in one batch. Build one per board scene and hand its looks to the pieces.
 /// Bonus kinds: 1 bonus coin (silver "×2"), 2 wall (blue bricks), 3 shower (cyan drops), 4 gift (red, a bow),
 /// 5 giant bonus (purple "G"), 6 to 8 XP 15, 30 and 50 (green numbers), 9 the giant coin (big, thick gold).
 /// Prize kinds: 0 teddy bear, 1 pig, 2 tiger, 3 panda, 4 fish, 5 hippo, 6 elephant, 7 donkey, 8 pony, 9 dragon; variants
-/// 0 plain, 1 spots, 2 stripes, 3 stars, each in its own colour. Toys face +x, standing upright.
+/// 0 plain, 1 spots, 2 stripes, 3 stars, each in its own colour. Each toy is turned in its piece so that the prize-won
+/// view's rotation for its kind shows it upright and facing the player (<see cref="ToyPose"/>).
 /// </summary>
 public sealed class IceBoardArt
 {
@@ -31,10 +24,10 @@ public sealed class IceBoardArt
     public const int PrizeKinds = 10;
     public const int PrizeVariants = 4;
 
-    private readonly PieceLook coin;
-    private readonly PieceLook?[] bonus = new PieceLook?[BonusKinds + 1];
+    private readonly PieceArt coin;
+    private readonly PieceArt?[] bonus = new PieceArt?[BonusKinds + 1];
     private readonly Mesh?[] toyMeshes = new Mesh?[PrizeKinds];
-    private readonly PieceLook?[,] prizes = new PieceLook?[PrizeKinds, PrizeVariants];
+    private readonly PieceArt?[,] prizes = new PieceArt?[PrizeKinds, PrizeVariants];
     private readonly Texture?[] icons = new Texture?[BonusKinds + 1];
     private readonly Texture?[,] prizeIcons = new Texture?[PrizeKinds, PrizeVariants];
     private Mesh? bonusMesh;
@@ -43,7 +36,7 @@ public sealed class IceBoardArt
 
     public IceBoardArt()
     {
-        coin = new PieceLook(CoinFaces.CoinMesh(CoinRadius, CoinThickness, 32), CoinMaterial(0), CoinRadius, CoinThickness, 1f,
+        coin = new PieceArt(CoinFaces.CoinMesh(CoinRadius, CoinThickness, 32), CoinMaterial(0), CoinRadius, CoinThickness, 1f,
             new Vector3(CoinRadius * 2, CoinThickness, CoinRadius * 2));
     }
 
@@ -73,26 +66,26 @@ public sealed class IceBoardArt
     public Mesh Icicles => icicles ??= BoardMaterials.Icicles(9f);
 
     /// <summary>The normal coin: gold, an embossed star, a milled rim; 124 triangles.</summary>
-    public PieceLook Coin() => coin;
+    public PieceArt Coin() => coin;
 
     /// <summary>The bonus piece of <paramref name="kind"/> 1 to 9 (see the class notes).</summary>
-    public PieceLook Bonus(int kind)
+    public PieceArt Bonus(int kind)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(kind, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(kind, BonusKinds);
         return bonus[kind] ??= kind == 9
-            ? new PieceLook(CoinFaces.CoinMesh(GiantCoinRadius, GiantCoinThickness, 36, bevel: 0.06f), CoinMaterial(9), GiantCoinRadius,
+            ? new PieceArt(CoinFaces.CoinMesh(GiantCoinRadius, GiantCoinThickness, 36, bevel: 0.06f), CoinMaterial(9), GiantCoinRadius,
                 GiantCoinThickness, 4f, new Vector3(GiantCoinRadius * 2, GiantCoinThickness, GiantCoinRadius * 2))
-            : new PieceLook(bonusMesh ??= CoinFaces.CoinMesh(CoinRadius, CoinThickness, 32, bevel: 0.04f), CoinMaterial(kind), CoinRadius,
+            : new PieceArt(bonusMesh ??= CoinFaces.CoinMesh(CoinRadius, CoinThickness, 32, bevel: 0.04f), CoinMaterial(kind), CoinRadius,
                 CoinThickness, 1f, new Vector3(CoinRadius * 2, CoinThickness, CoinRadius * 2));
     }
 
     /// <summary>The prize toy of <paramref name="kind"/> 0 to 9 in <paramref name="variant"/> 0 to 3 (see the class notes).</summary>
-    public PieceLook Prize(int kind, int variant)
+    public PieceArt Prize(int kind, int variant)
     {
         CheckPrize(kind, variant);
         if (prizes[kind, variant] is { } look) return look;
-        var mesh = toyMeshes[kind] ??= ToyAnimals.Build(kind);
+        var mesh = toyMeshes[kind] ??= ToyPose.Turn(ToyAnimals.Build(kind), kind);
         var size = mesh.LocalBounds.Size;
         var material = new Material($"{ToyAnimals.Name(kind)} {PrizePatterns.Name(variant)}")
         {
@@ -100,7 +93,7 @@ public sealed class IceBoardArt
             Specular = 0.2f,
             Shininess = 10f,
         };
-        return prizes[kind, variant] = new PieceLook(mesh, material, size.Length() * 0.5f, size.Y, PrizeMass, size);
+        return prizes[kind, variant] = new PieceArt(mesh, material, size.Length() * 0.5f, size.Y, PrizeMass, size);
     }
 
     /// <summary>A 64 × 64 picture of the normal coin (kind 0) or a bonus piece (1 to 9) for the screen.</summary>
@@ -116,7 +109,7 @@ public sealed class IceBoardArt
     {
         CheckPrize(kind, variant);
         var look = Prize(kind, variant);
-        return prizeIcons[kind, variant] ??= MeshSnapshot.Render(look.Mesh, look.Material.Texture!, IconSize, $"{look.Material.Name} icon");
+        return prizeIcons[kind, variant] ??= MeshSnapshot.Render(ToyPose.Upright(look.Mesh, kind), look.Material.Texture!, IconSize, $"{look.Material.Name} icon");
     }
 
     private static Material CoinMaterial(int kind)

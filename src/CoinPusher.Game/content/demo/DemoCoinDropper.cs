@@ -50,7 +50,7 @@ internal sealed class DemoCoinDropper : Behaviour
 
         var tilt = Quaternion.CreateFromYawPitchRoll(Dice.Range(0f, MathF.Tau), Dice.Range(-0.15f, 0.15f), Dice.Range(-0.15f, 0.15f));
         GameObject.Instantiate(CoinTemplate, new Vector3(tablePoint.X, DropHeight, tablePoint.Y), tilt);
-        RunStatistics.Current.CoinsDropped++;
+        RunStatistics.Current.CoinDropped();
         if (coins == 1) Log.Info("Out of coins: wait for the next one or win some back.");
         return true;
     }

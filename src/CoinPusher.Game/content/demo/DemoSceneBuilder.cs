@@ -2,6 +2,7 @@ using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Content.Hud;
 
 namespace CoinPusher.Game.Content.Demo;
 
@@ -24,8 +25,8 @@ public static class DemoSceneBuilder
         Physics.Gravity = new Vector3(0, -30, 0);
         var art = new DemoArt();
 
-        var score = DemoHudBuilder.BuildProgress();
-        var countdown = DemoHudBuilder.BuildScreen();
+        var score = BoardHud.BuildProgress();
+        var countdown = BoardHud.BuildScreen();
         new GameObject("Regeneration").AddComponent<DemoRegeneration>().Countdown = countdown;
 
         BuildView();

@@ -1,4 +1,5 @@
 using CoinPusher.Engine.Core;
+using CoinPusher.Game.Board;
 using CoinPusher.Game.Progress;
 
 namespace CoinPusher.Game.Content.Demo;
@@ -14,14 +15,14 @@ internal sealed class DemoZone : Behaviour
         coin.Collected = true;
         if (WinsCoins)
         {
-            RunStatistics.Current.PiecesWon++;
+            RunStatistics.Current.PieceWon(CoinBase.CoinType.Normal);
             var score = ScoreManager.Live;
             score?.SetScoreCoinsUp(1);
             score?.SetCoinsCount();
         }
         else
         {
-            RunStatistics.Current.PiecesLost++;
+            RunStatistics.Current.PieceLost();
         }
         GameObject.Destroy(coin.GameObject);
     }

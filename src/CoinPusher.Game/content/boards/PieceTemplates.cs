@@ -5,10 +5,10 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Prizes;
 
-namespace CoinPusher.Game.Content.Ice;
+namespace CoinPusher.Game.Content.Boards;
 
 /// <summary>The piece templates: one per coin kind for the coin factory, forty prizes for the prize component.</summary>
-internal static class IceTemplates
+internal static class PieceTemplates
 {
     public const float CoinFriction = 0.4f;
 

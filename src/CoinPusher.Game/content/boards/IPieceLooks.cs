@@ -2,7 +2,7 @@ using System.Numerics;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 
-namespace CoinPusher.Game.Content.Ice;
+namespace CoinPusher.Game.Content.Boards;
 
 /// <summary>
 /// How a piece looks and how big and heavy it is. Coin meshes are upright cylinders (axis along local Y) with

@@ -1,19 +1,20 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
-using CoinPusher.Engine.Rendering;
 
-namespace CoinPusher.Game.Content.Art;
+namespace CoinPusher.Engine.Rendering;
 
 /// <summary>
-/// Draws a small picture of a mesh in software for the screen UI: an orthographic view from the front right and a little
-/// above (the toy facing right), lit from above, depth-tested, rendered at twice the size and averaged down, with a dark
-/// outline round the silhouette so it reads on any background.
+/// A software rasteriser for icons: draws a small picture of a mesh for the screen UI, with no GPU, so it works the same
+/// in a window and headless. The view is orthographic from the front right and a little above (a model facing +x shows
+/// its face and flank), lit from above, depth-tested, rendered at twice the size and averaged down, with a dark outline
+/// round the silhouette so it reads on any background.
 /// </summary>
-internal static class MeshSnapshot
+public static class MeshSnapshot
 {
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.3f, 1f, -0.7f));
     private static readonly Color Outline = new(0.08f, 0.1f, 0.2f, 0.9f);
 
+    /// <summary>A square picture of <paramref name="mesh"/> wearing <paramref name="skin"/>, <paramref name="size"/> pixels wide.</summary>
     public static Texture Render(Mesh mesh, Texture skin, int size, string name)
     {
         var big = size * 2;

@@ -4,7 +4,7 @@ using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
 using Rect = CoinPusher.Engine.Core.Rect;
 
-namespace CoinPusher.Game.Content.Demo;
+namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>Images and text styles of the head-up display, drawn in code.</summary>
 internal static class HudArt

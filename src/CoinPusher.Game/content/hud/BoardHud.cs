@@ -7,14 +7,14 @@ using CoinPusher.Game.Services;
 using CoinPusher.Game.UI;
 using static CoinPusher.Game.Content.ScreenElements;
 
-namespace CoinPusher.Game.Content.Demo;
+namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>
 /// The head-up display of a 540 × 960 layout: coins in hand, level and score along the top with the level bar under them,
 /// the countdown to the next free coin at the bottom. An object at UI-camera world (x, −y) puts an element's top-left
 /// corner at layout pixel (x, y); smaller z is drawn on top.
 /// </summary>
-internal static class DemoHudBuilder
+internal static class BoardHud
 {
     public static readonly Vector2 TargetResolution = new(540, 960);
 

@@ -4,14 +4,14 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 
-namespace CoinPusher.Game.Content.Ice;
+namespace CoinPusher.Game.Content.Boards;
 
 /// <summary>
-/// The ice board's machine: the table with its front edge at z 0, the pusher plate sliding under a roof at the back,
+/// Every board's machine: the table with its front edge at z 0, the pusher plate sliding under a roof at the back,
 /// fixed side walls along the plate, the raisable side wall along the front part, and the catch zones under the edges.
 /// The player looks from the front edge (low z) towards the back; +x is to the right.
 /// </summary>
-internal static class IceTable
+internal static class BoardMachine
 {
     public const float HalfWidth = 6f;
     public const float FrontZ = 0f;
@@ -26,7 +26,7 @@ internal static class IceTable
 
     public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall);
 
-    public static Parts Build(IceArt art)
+    public static Parts Build(BoardLook art, string title)
     {
         var table = Solid("Bet", new Vector3(0, -0.5f, (FrontZ + BackZ) / 2), new Vector3(2 * HalfWidth, 1f, BackZ - FrontZ), art.Table, art);
         Solid("Front trim", new Vector3(0, -0.6f, FrontZ - 0.1f), new Vector3(2 * HalfWidth + 0.6f, 1.2f, 0.2f), art.Trim, art, collider: false);
@@ -75,7 +75,7 @@ internal static class IceTable
     };
 
     /// <summary>Two wall pieces along the front part of the sides, lowered flush with the table; the whole object rises.</summary>
-    private static GameObject BuildRaisableWall(IceArt art)
+    private static GameObject BuildRaisableWall(BoardLook art)
     {
         var root = new GameObject("Side wall");
         const float height = 3.5f;
@@ -91,7 +91,7 @@ internal static class IceTable
         return root;
     }
 
-    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, IceArt art, bool collider = true)
+    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook art, bool collider = true)
     {
         var solid = new GameObject(name);
         solid.Transform.Position = position;

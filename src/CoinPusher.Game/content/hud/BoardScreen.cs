@@ -2,19 +2,18 @@ using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
-using CoinPusher.Game.Content.Demo;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.UI;
 using static CoinPusher.Game.Content.ScreenElements;
 using Rect = CoinPusher.Engine.Core.Rect;
 
-namespace CoinPusher.Game.Content.Ice;
+namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>
 /// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with the
 /// demo table), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
 /// </summary>
-internal static class IceBoardHud
+internal static class BoardScreen
 {
     public const int TapBarSlots = 8;
 
@@ -22,7 +21,7 @@ internal static class IceBoardHud
 
     public static Screen Build()
     {
-        var timer = DemoHudBuilder.BuildScreen();
+        var timer = BoardHud.BuildScreen();
 
         var free = HudArt.CoinIcon(40);
         var used = UsedSlot(40);
@@ -30,7 +29,7 @@ internal static class IceBoardHud
         bar.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.Down;
         var slots = new List<UIDrawTexture>(TapBarSlots);
         const float spacing = 46f;
-        var left = (DemoHudBuilder.TargetResolution.X - spacing * TapBarSlots) / 2 + 3;
+        var left = (BoardHud.TargetResolution.X - spacing * TapBarSlots) / 2 + 3;
         for (var i = 0; i < TapBarSlots; i++) slots.Add(Image(string.Concat("Tap slot ", i.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector3(left + spacing * i, -830, 20), free, bar));
 
         var hint = new GameObject("Tap hint");

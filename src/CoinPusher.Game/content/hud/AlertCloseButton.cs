@@ -1,6 +1,6 @@
 using CoinPusher.Engine.Core;
 
-namespace CoinPusher.Game.Content.Ice;
+namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>
 /// The out-of-coins alert's OK button: a press hides the alert. The press arrives inside the screen-UI pass, which

@@ -1,0 +1,55 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Hosting;
+using CoinPusher.Engine.Platform;
+using Xunit;
+
+namespace CoinPusher.Engine.Tests.Core;
+
+/// <summary>Each flow of control has its own current runtime and log recording, as tests running side by side need.</summary>
+public sealed class RuntimeFlowTests
+{
+    [Fact]
+    public async Task A_world_in_another_flow_neither_sees_nor_touches_this_one()
+    {
+        using var host = TestWorld.Start(_ => new GameObject("Ours"));
+        var log = Log.StartRecording();
+        try
+        {
+            Task<(bool SawNone, int TheirObjects)> other;
+            // Without the flow of this test, as the test runner starts its tests.
+            using (ExecutionContext.SuppressFlow())
+            {
+                other = Task.Run(() =>
+                {
+                    var sawNone = Runtime.Current is null;
+                    using var theirs = TestWorld.Start(_ => new GameObject("Theirs"));
+                    new GameObject("Theirs too");
+                    Log.Error("an error of the other world");
+                    return (sawNone, theirs.Runtime.Scenes.ActiveScene.RootObjects.Count);
+                });
+            }
+            var (sawNone, theirObjects) = await other;
+
+            Assert.True(sawNone);
+            Assert.Equal(2, theirObjects);
+            Assert.Same(host.Runtime, Runtime.Current);
+            Assert.Equal(["Ours"], host.Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.Name));
+            Assert.DoesNotContain(log, entry => entry.Message == "an error of the other world");
+        }
+        finally
+        {
+            Log.StopRecording();
+        }
+    }
+
+    [Fact]
+    public void A_second_runtime_in_the_same_flow_is_refused_until_the_first_is_disposed()
+    {
+        var first = new HeadlessHost(new HostOptions { Seed = 1 });
+        Assert.Throws<InvalidOperationException>(() => new HeadlessHost(new HostOptions { Seed = 2 }));
+        first.Dispose();
+        Assert.Null(Runtime.Current);
+        using var second = new HeadlessHost(new HostOptions { Seed = 2 });
+        Assert.Same(second.Runtime, Runtime.Current);
+    }
+}
