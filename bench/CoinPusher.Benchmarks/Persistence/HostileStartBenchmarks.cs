@@ -27,7 +27,7 @@ public class HostileStartBenchmarks
     private HeadlessHost host = null!;
     private string folder = "";
 
-    [Params("none", "highest level", "5000 pieces", "300 pieces in one clump", "300 pieces in knots", "legacy 1000 at the origin", "legacy 1000 in one stack", "16 MB of garbage")]
+    [Params("none", "highest level", "5000 pieces", "pieces in one clump", "pieces in knots", "legacy 1000 at the origin", "legacy 1000 in one stack", "16 MB of garbage")]
     public string File { get; set; } = "";
 
     [GlobalSetup]
@@ -57,10 +57,10 @@ public class HostileStartBenchmarks
             case "5000 pieces":
                 Save(Board(5000));
                 break;
-            case "300 pieces in one clump":
+            case "pieces in one clump":
                 Save(Clump());
                 break;
-            case "300 pieces in knots":
+            case "pieces in knots":
                 Save(Knots());
                 break;
             case "legacy 1000 at the origin":
@@ -139,7 +139,7 @@ public class HostileStartBenchmarks
     private static UserData Clump()
     {
         var data = new UserData { Level = "3", CoinsCount = "12", Score = "250/309", LastExitTime = "1/1/2026 12:00:00" };
-        for (var i = 0; i < SavedRecordCheck.MaxPieces; i++)
+        for (var i = 0; i < 300; i++)
         {
             var position = new Vector3(i % 7 * 0.06f, 1f + i / 49 * 0.06f, 8f + i / 7 % 7 * 0.06f);
             data.Coins.Add(CoinData.Of(i, 0, 0, 0, position, GameManager.FlatRotation));

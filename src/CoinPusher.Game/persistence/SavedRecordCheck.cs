@@ -13,8 +13,11 @@ namespace CoinPusher.Game.Persistence;
 /// </summary>
 internal sealed class SavedRecordCheck(MachineBounds bounds)
 {
-    /// <summary>A few times the fullest table in play: more is a damaged file, and would make the start crawl.</summary>
-    public const int MaxPieces = 300;
+    /// <summary>
+    /// About twice the fullest table seen in hours of play: more is a damaged file, and the first seconds of physics
+    /// would crawl (two hundred pieces falling at once already cost more than the frames they fill).
+    /// </summary>
+    public const int MaxPieces = 200;
 
     /// <summary>The highest level a save may hold; its threshold (about 151 million points) is far from the integer limit.</summary>
     public const int MaxLevel = 10_000;

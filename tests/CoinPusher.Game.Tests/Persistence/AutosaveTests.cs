@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
+using CoinPusher.Game.Wheel;
 using Xunit;
 
 namespace CoinPusher.Game.Tests.Persistence;
@@ -17,6 +18,7 @@ public sealed class AutosaveTests : IDisposable
 
     [Theory]
     [InlineData("a level-up")]
+    [InlineData("a wheel win")]
     [InlineData("a batch of coins")]
     [InlineData("a prize")]
     public void A_win_worth_keeping_is_saved_at_the_next_frame(string win)
@@ -33,6 +35,10 @@ public sealed class AutosaveTests : IDisposable
                 folder.Score.SetScoreLoadData(new() { Level = "1", CoinsCount = "5", Score = "99/100" });
                 folder.Score.SetScoreCoinsUp(1);
                 saved = d => d.Level == "2";
+                break;
+            case "a wheel win":
+                var coins = SpinAndWin();
+                saved = d => d.CoinsCount == ProgressTextOf(42 + coins);
                 break;
             case "a batch of coins":
                 folder.Score.SetPartyCoinsCount(25);
@@ -71,6 +77,22 @@ public sealed class AutosaveTests : IDisposable
         Assert.NotEqual(text, File.ReadAllText(folder.SaveFile));
         Assert.Equal("43", SaveManager.saveManager.LoadData()!.CoinsCount);
     }
+
+    /// <summary>Opens the wheel, spins it and lets it come to rest; the coins it paid.</summary>
+    private int SpinAndWin()
+    {
+        PrizeManager.Live!.ViewWeel();
+        folder.Host.RunFrame();
+        var wheel = SpinWeelManager.Live!;
+        wheel.StartButton!.Press();
+        folder.Host.RunSeconds(2f);
+        wheel.StopButton!.Press();
+        for (var i = 0; i < 60 * 9 && wheel.actionState != SpinWeelManager.ActionState.Stop; i++) folder.Host.RunFrame();
+        Assert.Equal(SpinWeelManager.ActionState.Stop, wheel.actionState);
+        return wheel.coinsCount[SpinWeelManager.SectorOf(wheel.angleCurrent)];
+    }
+
+    private static string ProgressTextOf(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void WinAPrize()
     {
