@@ -46,7 +46,11 @@ public class SoakBenchmarks
         });
         host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Autoplay = true, Seed = 8 }));
         Log.ResetCounters();
+        // The log goes to a file, as in the game, so eight hours of lines cost no memory; its warnings are told at the end.
+        Log.Configure(LogFile, console: false);
     }
+
+    private string LogFile => Path.Combine(folder, "soak.log");
 
     [Benchmark]
     public string EightHoursOfAutoplay()
@@ -85,6 +89,11 @@ public class SoakBenchmarks
             $"heap after each hour {string.Join(", ", heapByHour.Select(h => (h / (1024 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture)))} MB; " +
             $"{checks} checks, at most {mostPieces} pieces; {Log.ErrorCount} errors, {Log.WarningCount} warnings; level {end.Level}, score {end.Score}; " +
             $"{run.CoinsDropped} coins dropped, {run.PiecesWon} pieces won, {run.PiecesLost} lost, {run.PrizesWon} prizes, {run.WheelSpins} wheel spins.");
+        Log.Close();
+        var warnings = File.ReadLines(LogFile).Where(line => line.Contains("[WRN]", StringComparison.Ordinal) || line.Contains("[ERR]", StringComparison.Ordinal))
+            .GroupBy(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..].Split(':', '(', '\'')[0])
+            .Select(group => $"{group.Count()} × {group.Key.Trim()}");
+        report += " Warnings: " + string.Join("; ", warnings) + ".";
         Console.WriteLine(report);
         if (problems.Count > 0) throw new InvalidOperationException("Soak failed: " + string.Join("; ", problems) + "\n" + report);
         return report;

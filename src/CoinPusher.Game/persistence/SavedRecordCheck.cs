@@ -14,8 +14,8 @@ namespace CoinPusher.Game.Persistence;
 internal sealed class SavedRecordCheck(MachineBounds bounds)
 {
     /// <summary>
-    /// About twice the fullest table seen in hours of play: more is a damaged file, and the first seconds of physics
-    /// would crawl (two hundred pieces falling at once already cost more than the frames they fill).
+    /// More than twice the fullest table of eight hours of autoplay (76 pieces): more is a damaged file, and the first
+    /// seconds of physics would crawl (two hundred pieces falling at once already cost more than the frames they fill).
     /// </summary>
     public const int MaxPieces = 200;
 
