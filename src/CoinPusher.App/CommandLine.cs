@@ -31,6 +31,7 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot taps the table like a player." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file when the run ends." };
         var stats = new Option<string?>("--stats") { Description = "Write a JSON summary of the run to this file." };
+        var audioLog = new Option<string?>("--audio-log") { Description = "Write one line per sound cue played (game time, cue, position) to this file." };
         var windowSize = new Option<(int Width, int Height)?>("--window-size")
         {
             Description = $"Size of the window (and of a headless screen) as WIDTHxHEIGHT, {Screen.DefaultWidth}x{Screen.DefaultHeight} unless given.",
@@ -41,6 +42,7 @@ internal static class CommandLine
         {
             dataDir, board, skipIntro, seed, headless, seconds, autoplay, screenshot, stats, windowSize,
         };
+        root.Options.Add(audioLog);
         root.SetAction(parsed => run(new LaunchSettings
         {
             DataDirectory = parsed.GetValue(dataDir),
@@ -53,6 +55,7 @@ internal static class CommandLine
             ScreenshotFile = parsed.GetValue(screenshot),
             StatsFile = parsed.GetValue(stats),
             WindowSize = parsed.GetValue(windowSize) ?? (Screen.DefaultWidth, Screen.DefaultHeight),
+            AudioLogFile = parsed.GetValue(audioLog),
         }));
         return root;
     }

@@ -4,6 +4,7 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Progress;
 using CoinPusher.Game.Scenes;
 
 namespace CoinPusher.App;
@@ -41,6 +42,9 @@ internal static class GameRunner
             using var host = CreateHost(settings, options);
             using var signals = new ShutdownSignals(host.Runtime);
             var statistics = RunStatistics.Of(host.Runtime);
+            var feedback = FeedbackStatistics.Of(host.Runtime);
+            using var cues = CueLog.Of(host.Runtime);
+            cues.Open(settings.AudioLogFile);
             // The board is read the moment the run ends, before its objects are removed.
             var piecesOnTable = 0;
             BoardSnapshot? board = null;
@@ -72,6 +76,8 @@ internal static class GameRunner
                 WheelSpins = statistics.WheelSpins,
                 WheelCoins = statistics.WheelCoins,
                 PrizeCollection = board?.PrizeCollection ?? [],
+                Shakes = new ShakeCounts { Button = feedback.ButtonShakes, Giant = feedback.GiantShakes },
+                Captions = feedback.CaptionsByKind(),
                 Errors = Log.ErrorLines,
             };
         }

@@ -16,6 +16,7 @@ internal sealed record LaunchSettings
     public string? ScreenshotFile { get; init; }
     public string? StatsFile { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (Screen.DefaultWidth, Screen.DefaultHeight);
+    public string? AudioLogFile { get; init; }
 
     public GameLaunch ToGameLaunch() => new() { Board = Board, SkipIntro = SkipIntro, Autoplay = Autoplay, Seed = Seed };
 }

@@ -24,10 +24,19 @@ internal sealed record RunSummary
     [JsonPropertyName("wheelSpins")] public int WheelSpins { get; init; }
     [JsonPropertyName("wheelCoins")] public int WheelCoins { get; init; }
     [JsonPropertyName("prizeCollection")] public IReadOnlyList<int[]> PrizeCollection { get; init; } = [];
+    [JsonPropertyName("shakes")] public ShakeCounts Shakes { get; init; } = new();
+    [JsonPropertyName("captions")] public IReadOnlyDictionary<string, int> Captions { get; init; } = new Dictionary<string, int>();
     [JsonPropertyName("errors")] public IReadOnlyList<string> Errors { get; init; } = [];
 
     public string ToJson(bool indented) =>
         JsonSerializer.Serialize(this, indented ? RunSummaryJson.Indented.RunSummary : RunSummaryJson.Default.RunSummary);
+}
+
+/// <summary>Shakes of a run: from the shake button and from landing giant coins.</summary>
+internal sealed record ShakeCounts
+{
+    [JsonPropertyName("button")] public int Button { get; init; }
+    [JsonPropertyName("giant")] public int Giant { get; init; }
 }
 
 [JsonSerializable(typeof(RunSummary))]

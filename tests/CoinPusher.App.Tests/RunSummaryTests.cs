@@ -11,7 +11,7 @@ public sealed class RunSummaryTests
     private static readonly string[] Fields =
     [
         "board", "seed", "seconds", "frames", "physicsSteps", "wallSeconds", "level", "score", "coinsInHand", "coinsDropped",
-        "piecesWon", "piecesLost", "piecesOnTable", "piecesByKind", "prizesWon", "wheelSpins", "wheelCoins", "prizeCollection", "errors",
+        "piecesWon", "piecesLost", "piecesOnTable", "piecesByKind", "prizesWon", "wheelSpins", "wheelCoins", "prizeCollection", "shakes", "captions", "errors",
     ];
 
     [Fact]

@@ -8,12 +8,12 @@ namespace CoinPusher.App.Tests;
 public sealed class WindowSmokeTests
 {
     [Fact]
-    public async Task The_demo_runs_in_a_window_and_its_screenshot_has_the_window_size_and_a_picture()
+    public async Task A_plain_start_reaches_the_board_selection_in_a_window_and_its_screenshot_has_the_window_size_and_a_picture()
     {
         var folder = Directory.CreateTempSubdirectory("coinpusher-window-");
-        var screenshot = Path.Combine(folder.FullName, "shots", "demo.png");
+        var screenshot = Path.Combine(folder.FullName, "shots", "selection.png");
         var app = Path.Combine(AppContext.BaseDirectory, "CoinPusher.dll");
-        var arguments = new List<string> { app, "--seconds", "4", "--seed", "3", "--screenshot", screenshot, "--data-dir", folder.FullName };
+        var arguments = new List<string> { app, "--seconds", "6", "--seed", "3", "--screenshot", screenshot, "--data-dir", folder.FullName };
 
         var start = StartInfo(arguments);
         if (start is null)

@@ -68,9 +68,10 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>
-    /// Plays a clip once at a point: a temporary object there carries the sound and removes itself when the clip is over.
+    /// Plays a clip once at a point: a temporary object there carries the sound and removes itself when the clip is over
+    /// (sooner at a higher <paramref name="pitch"/>).
     /// </summary>
-    public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+    public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var carrier = new GameObject($"One shot audio ({clip.Name})");
@@ -78,8 +79,9 @@ public sealed class AudioSource : Component
         var source = carrier.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Volume = volume;
+        source.Pitch = pitch;
         source.Play();
-        GameObject.Destroy(carrier, clip.Length);
+        GameObject.Destroy(carrier, clip.Length / Math.Max(pitch, 0.01f));
     }
 
     protected internal override void OnEnable()

@@ -45,11 +45,26 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RefreshSubtree(GameObject gameObject)
     {
-        if (deferDepth > 0) return;
+        if (deferDepth > 0)
+        {
+            // An object that already existed (kept across loads) shown or hidden while a scene is built: its components
+            // catch up with the batch, or they would keep running hidden, or stay off shown.
+            DeferSubtree(gameObject);
+            return;
+        }
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++) RefreshComponent(components[i]);
         var transform = gameObject.Transform;
         for (var i = 0; i < transform.ChildCount; i++) RefreshSubtree(transform.GetChild(i).GameObject);
+    }
+
+    private void DeferSubtree(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!deferred.Contains(components[i])) deferred.Add(components[i]);
+        var transform = gameObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) DeferSubtree(transform.GetChild(i).GameObject);
     }
 
     /// <summary>Brings a component's running state in line with its flags, calling Awake, OnEnable or OnDisable as needed.</summary>

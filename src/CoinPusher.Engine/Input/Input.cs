@@ -24,6 +24,9 @@ public static class Input
     /// <summary>The back key (Escape), or the window being closed.</summary>
     public static bool BackPressed => System.Frame.BackPressed;
 
+    /// <summary>The action key (the space bar) went down this frame.</summary>
+    public static bool ActionPressed => System.Frame.ActionPressed;
+
     /// <summary>The device's acceleration in units of gravity; a desktop lies flat: (0, −1, 0).</summary>
     public static Vector3 Acceleration => System.Frame.Acceleration;
 }

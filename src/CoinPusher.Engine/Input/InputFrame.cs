@@ -30,6 +30,9 @@ public sealed class InputFrame
     public bool PrimaryHeld { get; set; }
     public bool BackPressed { get; set; }
     public bool FullscreenTogglePressed { get; set; }
+
+    /// <summary>The action key (the space bar) went down this frame.</summary>
+    public bool ActionPressed { get; set; }
     public Vector3 Acceleration { get; set; } = new(0, -1, 0);
 
     /// <summary>Presses and releases in the order they happened this frame.</summary>
@@ -42,6 +45,7 @@ public sealed class InputFrame
     {
         BackPressed = false;
         FullscreenTogglePressed = false;
+        ActionPressed = false;
         PointerEvents.Clear();
         Touches.Clear();
     }

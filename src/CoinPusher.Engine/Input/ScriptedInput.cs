@@ -52,6 +52,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>The action key (the space bar) in the next frame.</summary>
+    public ScriptedInput Action()
+    {
+        steps.Enqueue(frame => frame.ActionPressed = true);
+        return this;
+    }
+
     /// <summary>A frame in which nothing new happens.</summary>
     public ScriptedInput Idle(int frames = 1)
     {

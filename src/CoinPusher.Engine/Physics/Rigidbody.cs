@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingVelocityChange;
+    private Vector3 drivenTarget;
+    private Quaternion drivenTargetRotation = Quaternion.Identity;
     private Vector3? movePositionTarget;
     private Quaternion? moveRotationTarget;
     private Vector3 writtenPosition;
@@ -202,6 +204,27 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => body?.SetActivationState(true);
 
+    /// <summary>
+    /// Puts the body where its Transform is now, at once and without moving through the space between: a kinematic
+    /// body so placed pushes nothing and gives nothing lying on it any speed. Call it after setting the Transform.
+    /// </summary>
+    public void TeleportToTransform()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        writtenPosition = position;
+        writtenRotation = rotation;
+        movePositionTarget = null;
+        moveRotationTarget = null;
+        if (body is null) return;
+        body.Position = position;
+        body.Orientation = rotation;
+        if (!isKinematic) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        drivenLastStep = false;
+    }
+
     protected internal override void OnEnable()
     {
         var world = GameObject.Runtime.Physics;
@@ -322,6 +345,12 @@ public sealed class Rigidbody : Component
     internal void AfterStep()
     {
         if (body is null || !body.IsActive) return;
+        if (isKinematic && drivenLastStep)
+        {
+            // Integrating the driving velocity lands within rounding of the target; a driven body ends exactly on it.
+            body.Position = drivenTarget;
+            body.Orientation = drivenTargetRotation;
+        }
         Transform.SetPositionAndRotation(body.Position, body.Orientation);
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
@@ -361,6 +390,8 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = angular;
         body.SetActivationState(true);
         drivenLastStep = true;
+        drivenTarget = targetPosition;
+        drivenTargetRotation = targetRotation;
     }
 
     /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>

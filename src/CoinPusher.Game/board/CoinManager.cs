@@ -90,9 +90,13 @@ public sealed partial class CoinManager : Behaviour
         if (CreateCoin(type, 0, 0, position, rotation) is { } piece) gameManager?.AddCon(piece);
     }
 
+    /// <summary>Attempts at a random bonus so far, whatever came of them; read by tests.</summary>
+    public int RandomBonusAttempts { get; private set; }
+
     /// <summary>One attempt at turning a normal coin on the table into a random bonus piece.</summary>
     public bool GenerateRandomBonus()
     {
+        RandomBonusAttempts++;
         if (scoreManager is { } score && score.isBasicLevel())
         {
             prizeManager?.GenerateRandomPrize();

@@ -126,7 +126,8 @@ public sealed partial class GameManager : Behaviour
     {
         if (tapZoneViewer is { IsTouch: true } && Time.Elapsed - startWaitTime >= settings.WaitTouchTime) SetTapZoneState(true);
 
-        if (Input.BackPressed)
+        // With a menu open the back key closes the menu instead (the menu's own handler does that).
+        if (Input.BackPressed && gameMode != GameMode.ViewMenu)
         {
             EnterBackground();
             Application.Quit();
@@ -148,7 +149,6 @@ public sealed partial class GameManager : Behaviour
         }
 
         Timer();
-        if (vibroIsEnable) Vibrating(VibroCollisionCount);
         BellObject?.CheckBell();
     }
 

@@ -6,6 +6,7 @@ using CoinPusher.Engine.Physics;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Localisation;
 using CoinPusher.Game.Services;
 using CoinPusher.Game.UI;
 
@@ -40,6 +41,10 @@ public sealed class InitPrizePanelData : Behaviour
         "Sell 1 Little Pony for 6 Coins",
         "Sell 1 Blue Dragon for 6 Coins",
     ];
+
+    // The text base's entries of the sale messages, in the run's language.
+    private static readonly string[] PrizeMessageKeys =
+        ["PrizeSell1", "PrizeSell2", "PrizeSell3", "PrizeSell4", "PrizeSell5", "PrizeSell6", "PrizeSell7", "PrizeSell8", "PrizeSell9", "PrizeSell10"];
 
     // Per flow of control, like Runtime.Current, so that boards running side by side keep their own.
     private static readonly AsyncLocal<InitPrizePanelData?> instanceSlot = new();
@@ -160,7 +165,7 @@ public sealed class InitPrizePanelData : Behaviour
         var count = (prizeTypeList ?? prizeManager?.GetPrizeCollection())?.SubTypeList.ElementAtOrDefault(type)?.Get(subType) ?? 0;
         viewTextBackground = itemPanelCollection.itemPanel[type].Highlight(subType)?.GameObject;
         viewTextBackground?.SetActive(true);
-        if (ViewText?.GetComponent<UILabel>()?.UI_Data is { } message) message.Text = prizeMessages[type];
+        if (ViewText?.GetComponent<UILabel>()?.UI_Data is { } message) message.Text = GameTexts.Get(PrizeMessageKeys[type], prizeMessages[type]);
         if (SellButton is not null)
         {
             if (count <= 0)

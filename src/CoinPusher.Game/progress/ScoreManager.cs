@@ -73,7 +73,8 @@ public sealed class ScoreManager : Behaviour
 
         nGiantCount = 0;
         LevelUp(score);
-        infoViewManager?.ViewLevelUp();
+        // This component outlives the board scene and its caption display: the display of the board open now is the one.
+        (Alive(infoViewManager) ?? InfoViewManager.Live)?.ViewLevelUp();
         AdManager.Live?.ReportData(score);
     }
 

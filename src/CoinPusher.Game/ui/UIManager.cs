@@ -66,7 +66,8 @@ public sealed class UIManager : Behaviour
             if (elements.Version != version)
             {
                 // A handler showed or hid elements: the rest of this pass is skipped; the next pass sees them all.
-                Log.Error($"UI elements changed during the drawing pass (by '{element.Name}'); the pass stopped there.");
+                // Every button that opens or closes a panel does this, so it is a note, not an error.
+                Log.Info($"UI elements changed during the drawing pass (by '{element.Name}'); the pass stopped there.");
                 return;
             }
         }

@@ -5,6 +5,7 @@ using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Localisation;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
 using CoinPusher.Game.UI;
@@ -275,7 +276,11 @@ public sealed class SpinWeelManager : Behaviour
     {
         if (ViewerText is null) return;
         ViewerText.GameObject.SetActive(true);
-        if (ViewerText.UI_Data is { } data) data.Text = string.Concat("You just won ", _coinsCount.ToString(CultureInfo.InvariantCulture), " coins!");
+        if (ViewerText.UI_Data is { } data)
+        {
+            data.Text = string.Concat(GameTexts.Get("WheelWonBefore", "You just won "), _coinsCount.ToString(CultureInfo.InvariantCulture),
+                GameTexts.Get("WheelWonAfter", " coins!"));
+        }
     }
 
     public void CloseWeel()

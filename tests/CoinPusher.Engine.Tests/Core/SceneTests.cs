@@ -106,4 +106,22 @@ public sealed class SceneTests
         Assert.Equal(1, survivor.Disabled);
         Assert.False(survivor.IsAlive);
     }
+
+    [Fact]
+    public void An_object_kept_across_loads_that_the_next_scene_hides_or_shows_while_it_is_built_stops_or_runs_again()
+    {
+        using var host = StartWithTwoScenes();
+        var keeper = Survivor.instance!;
+        host.Runtime.Scenes.Register("Hiding", _ => keeper.GameObject.SetActive(false));
+        host.Runtime.Scenes.Register("Showing", _ => keeper.GameObject.SetActive(true));
+
+        host.Runtime.Scenes.LoadScene("Hiding");
+        host.RunFrame();
+        Assert.Equal(1, keeper.Disabled);
+        Assert.False(keeper.IsActiveAndEnabled);
+
+        host.Runtime.Scenes.LoadScene("Showing");
+        host.RunFrame();
+        Assert.True(keeper.IsActiveAndEnabled);
+    }
 }

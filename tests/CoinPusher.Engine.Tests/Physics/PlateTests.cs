@@ -78,4 +78,39 @@ public sealed class PlateTests
         Assert.Equal(Vector3.Zero, plate.Velocity);
         Assert.Equal(Vector3.Zero, plate.AngularVelocity);
     }
+
+    [Fact]
+    public void A_driven_kinematic_body_ends_exactly_on_its_target_and_a_teleport_gives_what_lies_on_it_no_speed()
+    {
+        Rigidbody table = null!;
+        GameObject coin = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            var gameObject = new GameObject("Shaken table");
+            gameObject.Transform.Position = new Vector3(0, -0.5f, 0);
+            gameObject.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+            table = gameObject.AddComponent<Rigidbody>();
+            table.IsKinematic = true;
+            coin = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
+        });
+        host.RunSeconds(1);
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.0244f);
+        var target = new Vector3(0.0667f, -0.433f, -0.12f);
+        table.Transform.SetPositionAndRotation(target, turned);
+        host.RunFrame();
+        Assert.Equal(target, table.Transform.Position);
+        Assert.Equal(turned, table.Transform.Rotation);
+
+        // Snapped back: the body is there at once and still; the coin it carried keeps its speed and is not struck.
+        var carried = coin.GetComponent<Rigidbody>()!.Velocity;
+        table.Transform.SetPositionAndRotation(new Vector3(0, -0.5f, 0), Quaternion.Identity);
+        table.TeleportToTransform();
+        Assert.Equal(Vector3.Zero, table.Velocity);
+        host.RunFrame();
+        Assert.Equal(new Vector3(0, -0.5f, 0), table.Transform.Position);
+        Assert.Equal(Quaternion.Identity, table.Transform.Rotation);
+        var change = coin.GetComponent<Rigidbody>()!.Velocity - carried;
+        Assert.True(new Vector2(change.X, change.Z).Length() < 1f && change.Y <= 0.01f, $"the coin was struck: {change}");
+    }
 }

@@ -101,7 +101,7 @@ public sealed class PrizeViewTests(ArtFixture fixture) : IClassFixture<ArtFixtur
     {
         using var board = IceBoard.Start().Still();
         if (seconds == 3f) GameObject.Destroy(board.Sound.GameObject);
-        else if (seconds > 0f) board.Sound.PrizeCollected = new AudioClip("prize", ClipSynthesizer.Silence(seconds));
+        else board.Sound.PrizeCollected = seconds > 0f ? new AudioClip("prize", ClipSynthesizer.Silence(seconds)) : null;
         board.Host.RunFrame();
         var view = board.Prizes.CollectView!;
         Win(board, 4);

@@ -139,7 +139,7 @@ public sealed class ElementDrawingTests
             host.Script.Click(Inside(close, 960));
             host.RunFrames(2);
 
-            Assert.Contains(log, e => e.Level == Serilog.Events.LogEventLevel.Error && e.Message.Contains("changed during the drawing pass"));
+            Assert.Contains(log, e => e.Level == Serilog.Events.LogEventLevel.Information && e.Message.Contains("changed during the drawing pass"));
             Assert.False(panel.ActiveSelf);
             var text = Assert.Single(host.Runtime.Gui.DrawList.Commands.ToArray());
             Assert.Equal("still here", text.Text);

@@ -24,5 +24,6 @@ public sealed class RaylibInputSource : IInputSource
         frame.PrimaryHeld = IsMouseButtonDown(MouseButton.Left);
         if (IsKeyPressed(KeyboardKey.Escape)) frame.BackPressed = true;
         if (IsKeyPressed(KeyboardKey.F11)) frame.FullscreenTogglePressed = true;
+        if (IsKeyPressed(KeyboardKey.Space)) frame.ActionPressed = true;
     }
 }

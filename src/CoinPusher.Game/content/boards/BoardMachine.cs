@@ -24,24 +24,29 @@ internal static class BoardMachine
     /// <summary>Where the raisable wall stands, from the front edge back; behind it the fixed walls take over.</summary>
     public const float OpenSideLength = 14.5f;
 
-    public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall);
+    /// <summary>The machine's parts; <c>Cabinet</c> carries the table, its walls, roof, plate and raisable wall, so they shake as one.</summary>
+    public sealed record Parts(GameObject Table, Transform Plate, GameObject Wall, GameObject Cabinet);
 
     public static Parts Build(BoardLook art, string title)
     {
         var table = Solid("Bet", new Vector3(0, -0.5f, (FrontZ + BackZ) / 2), new Vector3(2 * HalfWidth, 1f, BackZ - FrontZ), art.Table, art);
-        Solid("Front trim", new Vector3(0, -0.6f, FrontZ - 0.1f), new Vector3(2 * HalfWidth + 0.6f, 1.2f, 0.2f), art.Trim, art, collider: false);
+        var cabinet = new GameObject("Cabinet");
+        cabinet.Transform.Position = table.Transform.Position;
+        table.Transform.SetParent(cabinet.Transform, worldPositionStays: true);
+        var frame = new List<GameObject>(8);
+        frame.Add(Solid("Front trim", new Vector3(0, -0.6f, FrontZ - 0.1f), new Vector3(2 * HalfWidth + 0.6f, 1.2f, 0.2f), art.Trim, art, collider: false));
         Solid("Backdrop", new Vector3(0, 4f, BackZ + 3f), new Vector3(40f, 16f, 1f), art.Backdrop, art, collider: false);
-        Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), art.Trim, art);
+        frame.Add(Solid("Back wall", new Vector3(0, 1.5f, BackZ - 0.25f), new Vector3(2 * HalfWidth, 3f, 0.5f), art.Trim, art));
 
         // The roof over the back of the plate scrapes coins off its top as it slides back.
         var roofBottom = PlateHeight + 0.13f;
-        Solid("Roof", new Vector3(0, roofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), art.Trim, art);
+        frame.Add(Solid("Roof", new Vector3(0, roofBottom + 1f, (RoofFrontZ + BackZ) / 2), new Vector3(2 * HalfWidth + 1f, 2f, BackZ - RoofFrontZ), art.Trim, art));
 
         var fixedLength = BackZ - OpenSideLength;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + 0.25f), 1f, OpenSideLength + fixedLength / 2),
-                new Vector3(0.5f, 4f, fixedLength), art.Trim, art);
+            frame.Add(Solid(side < 0 ? "Left wall" : "Right wall", new Vector3(side * (HalfWidth + 0.25f), 1f, OpenSideLength + fixedLength / 2),
+                new Vector3(0.5f, 4f, fixedLength), art.Trim, art));
         }
 
         var plate = Solid("Pusher plate", new Vector3(0, PlateHeight / 2 + 0.01f, PlateFrontZ + PlateLength / 2),
@@ -51,13 +56,17 @@ internal static class BoardMachine
         plateBody.Friction = 0.3f;
 
         var wall = BuildRaisableWall(art);
+        frame.Add(plate);
+        frame.Add(wall);
+        foreach (var part in frame) part.Transform.SetParent(cabinet.Transform, worldPositionStays: true);
 
         Zone(CoinBase.WinZoneName, new Vector3(0, -3f, FrontZ - 2.5f), new Vector3(2 * HalfWidth + 6f, 2f, 5f));
         Zone(CoinBase.LossZoneName + " left", new Vector3(-HalfWidth - 2.3f, -3f, BackZ / 2), new Vector3(4f, 2f, BackZ + 0.5f));
         Zone(CoinBase.LossZoneName + " right", new Vector3(HalfWidth + 2.3f, -3f, BackZ / 2), new Vector3(4f, 2f, BackZ + 0.5f));
-        // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever.
-        Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(80f, 1f, 80f));
-        return new Parts(table, plate.Transform, wall);
+        // Anything that gets past the zones (a piece flung off the machine) ends here rather than falling for ever: a
+        // giant coin's shake can throw pieces tens of units, so the floor reaches far beyond the machine.
+        Zone(CoinBase.LossZoneName + " floor", new Vector3(0, -12f, 10f), new Vector3(800f, 2f, 800f));
+        return new Parts(table, plate.Transform, wall, cabinet);
     }
 
     /// <summary>

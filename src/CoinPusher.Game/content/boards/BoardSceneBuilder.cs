@@ -5,6 +5,8 @@ using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Content.Hud;
 using CoinPusher.Game.Content.Prizes;
+using CoinPusher.Game.Content.Shake;
+using CoinPusher.Game.Content.Sound;
 using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Prizes;
 using CoinPusher.Game.Progress;
@@ -26,10 +28,10 @@ internal static class BoardSceneBuilder
         var tuning = theme.Tuning;
 
         BoardHud.BuildProgress();
-        if (InfoViewManager.instance is not { IsAlive: true }) new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
+        CaptionScreen.Build();
         var screen = BoardScreen.Build();
         BoardScreen.BuildSaveProblemNotice();
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        BoardSounds.Fill(new GameObject("SoundManager").AddComponent<SoundManager>());
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
         BoardView.Build(tuning, look);
@@ -40,10 +42,10 @@ internal static class BoardSceneBuilder
         board.gameType = theme.GameType;
         board.settings.SpeedPlateMove = tuning.PlateSpeed;
         board.wall.RootWall = machine.Wall;
-        board.Bet = machine.Table;
+        board.Bet = ShakeTable.Drive(machine.Cabinet);
         board.ShopAlert = screen.ShopAlert;
         board.TimerLabel = screen.TimerLabel;
-        board.BellObject = new GameObject("Bell").AddComponent<Bell>();
+        board.BellObject = ShakeButton.Build();
         board.targetObjects.Plate = machine.Plate;
         board.machineBounds = BoardMachine.Extent();
         new GameObject("StrayPieceSweep").AddComponent<StrayPieceSweep>();
@@ -58,7 +60,8 @@ internal static class BoardSceneBuilder
 
         var prizes = BuildPrizeManager(tuning, looks);
         BuildTaps(screen, tuning, look);
-        PrizeScreens.Build(prizes, screen, launch);
+        var showcase = PrizeScreens.Build(prizes, screen, launch);
+        Menus.BoardMenu.Build(showcase);
         if (launch.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
     }
 

@@ -21,11 +21,14 @@ internal static class BoardHud
     /// <summary>The progress labels of the board; made once and kept across scene loads, like the progress itself.</summary>
     public static ScoreManager BuildProgress()
     {
-        if (ScoreManager.Live is { } existing) return existing;
+        if (ScoreManager.Live is { } existing)
+        {
+            // The scenes around the boards hide the progress; a board shows it again.
+            existing.GameObject.SetActive(true);
+            return existing;
+        }
 
-        var ads = new GameObject("AdManager").AddComponent<AdManager>();
-        ads.isPaid = AdManager.IsPaid.No;
-        new GameObject("InfoViewManager").AddComponent<InfoViewManager>();
+        GameServices.Ensure();
 
         var root = new GameObject("Progress");
         root.SetActive(false);
@@ -62,7 +65,7 @@ internal static class BoardHud
         Image("Countdown panel", new Vector3(150, -884, 30), HudArt.BottomPanel(240, 64), bottom);
         Image("Countdown coin", new Vector3(168, -894, 20), HudArt.CoinIcon(44), bottom);
         var caption = Label("Countdown caption", new Vector3(220, -892, 10), new Vector2(110, 48), HudArt.Numbers(20, TextAnchor.MiddleLeft), bottom);
-        caption.UI_Data!.Text = "next in";
+        LocalisedText.Bind(caption, "CountdownCaption", "next in");
         return Label("Countdown", new Vector3(318, -892, 10), new Vector2(60, 48), HudArt.Numbers(30, TextAnchor.MiddleRight), bottom);
     }
 }

@@ -10,8 +10,8 @@ using Rect = CoinPusher.Engine.Core.Rect;
 namespace CoinPusher.Game.Content.Hud;
 
 /// <summary>
-/// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with the
-/// demo table), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
+/// The board's screen on a 540 × 960 layout: the progress along the top and the countdown at the bottom (shared with every
+/// board), the tap bar above the countdown, the tap-zone hint and the out-of-coins alert with its OK button.
 /// </summary>
 internal static class BoardScreen
 {
@@ -34,7 +34,7 @@ internal static class BoardScreen
 
         var hint = new GameObject("Tap hint");
         var hintLabel = Label("Tap hint text", new Vector3(70, -128, 12), new Vector2(400, 40), HudArt.Numbers(22, TextAnchor.MiddleCenter), hint);
-        hintLabel.UI_Data!.Text = "Tap the glowing area to drop coins";
+        LocalisedText.Bind(hintLabel, "TapHint", "Tap the glowing area to drop coins");
         hint.SetActive(false);
 
         return new Screen(timer, slots, free, used, BuildShopAlert(), hint);
@@ -59,10 +59,10 @@ internal static class BoardScreen
         var alert = new GameObject("ShopAlert");
         alert.AddComponent<UIPanel>().consideYReposition = UIPanel.ConsideYReposition.VCenter;
         Image("Alert panel", new Vector3(60, -360, 8), HudArt.TopPanel(420, 240), alert);
-        Label("Alert title", new Vector3(60, -380, 4), new Vector2(420, 60), HudArt.Numbers(34, TextAnchor.MiddleCenter), alert).UI_Data!.Text = "Out of coins!";
+        LocalisedText.Bind(Label("Alert title", new Vector3(60, -380, 4), new Vector2(420, 60), HudArt.Numbers(34, TextAnchor.MiddleCenter), alert), "OutOfCoinsTitle", "Out of coins!");
         var message = Label("Alert message", new Vector3(80, -440, 4), new Vector2(380, 60), HudArt.Numbers(20, TextAnchor.MiddleCenter), alert);
-        message.UI_Data!.Text = "A new coin comes with every countdown.";
-        message.UI_Data.Style.WordWrap = true;
+        LocalisedText.Bind(message, "OutOfCoinsMessage", "A new coin comes with every countdown.");
+        message.UI_Data!.Style.WordWrap = true;
 
         var button = Element<UIButton>("Alert OK", new Vector3(200, -510, 3), alert);
         button.rectIdentification = UIBase.RectIdentification.Manual;
@@ -70,7 +70,7 @@ internal static class BoardScreen
         var style = HudArt.Numbers(28, TextAnchor.MiddleCenter);
         style.Normal.Background = ButtonImage(140, 56);
         button.UI_Data.Style = style;
-        button.UI_Data.Text = "OK";
+        LocalisedText.Bind(button, "ButtonOk", "OK");
         button.AddComponent<AlertCloseButton>().Alert = alert;
         alert.SetActive(false);
         return alert;

@@ -8,7 +8,8 @@ namespace CoinPusher.Game.Content.Prizes;
 /// <summary>The screens prizes bring to a board: the prize-won view, the coin wheel and the showcase with its button on the board.</summary>
 internal static class PrizeScreens
 {
-    public static void Build(PrizeManager prizes, BoardScreen.Screen screen, GameLaunch launch)
+    /// <summary>Builds the prize screens; returns the showcase, which the board's menu opens too.</summary>
+    public static Engine.Core.GameObject Build(PrizeManager prizes, BoardScreen.Screen screen, GameLaunch launch)
     {
         prizes.CollectView = PrizeViewHud.Build(prizes);
         var tapBar = screen.TapBar[0].Transform.Parent!.GameObject;
@@ -16,5 +17,6 @@ internal static class PrizeScreens
         var showcase = ShowcaseHud.Build(prizes, [tapBar, countdown]);
         var wheel = WheelHud.Build([tapBar, showcase.BoardButton.GameObject], launch.Autoplay);
         prizes.SpinWeel = wheel.SpeenWeel;
+        return showcase.Screen;
     }
 }

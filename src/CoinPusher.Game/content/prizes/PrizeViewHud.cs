@@ -38,7 +38,7 @@ internal static class PrizeViewHud
         view.TargerTexture.UI_Data!.ManualSize = new Vector2(PictureSize, PictureSize);
         var bannerStyle = HudArt.Numbers(34, TextAnchor.MiddleCenter);
         bannerStyle.Normal.Background = Card(320, 70);
-        Label("Prize banner", new Vector3(204, -160, 5.1f), new Vector2(320, 70), bannerStyle, root).UI_Data!.Text = "New prize!";
+        LocalisedText.Bind(Label("Prize banner", new Vector3(204, -160, 5.1f), new Vector2(320, 70), bannerStyle, root), "NewPrize", "New prize!");
 
         var cameraObject = new GameObject("Prize view camera");
         cameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -194,19 +194,22 @@ internal static class ShowcaseHud
         showcase.ViewText = message.GameObject;
 
         var sell = Button("Sell button", "Sell", 0x22C55E, new Vector3(150, -210, 2.4f), header);
+        LocalisedText.Bind(sell, "ButtonSell", "Sell");
         sell.AddComponent<SellPrize>();
         showcase.SellButton = sell.GameObject;
         var back = Button("Back button", "Back", 0x3B82F6, new Vector3(352, -210, 2.4f), header);
+        LocalisedText.Bind(back, "ButtonBack", "Back");
         back.AddComponent<ShowcaseCloseButton>().Showcase = screen;
 
         var hint = Label("Showcase hint", new Vector3(142, -284, 2.4f), new Vector2(386, 40), HudArt.Numbers(18, TextAnchor.MiddleCenter), header);
-        hint.UI_Data!.Text = "Drag to scroll · tap a prize to see it";
+        LocalisedText.Bind(hint, "ShowcaseHint", "Drag to scroll · tap a prize to see it");
     }
 
     private static UIButton BoardButton(GameObject screen)
     {
         var holder = new GameObject("Showcase board button");
         var button = Button("Prizes button", "Prizes", 0xF59E0B, new Vector3(410, -886, 9f), holder, width: 116);
+        LocalisedText.Bind(button, "ButtonPrizes", "Prizes");
         button.AddComponent<ShowcaseOpenButton>().Showcase = screen;
         return button;
     }

@@ -1,0 +1,75 @@
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Input;
+using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Board;
+using CoinPusher.Game.Localisation;
+using CoinPusher.Game.Progress;
+using CoinPusher.Game.UI;
+
+namespace CoinPusher.Game.Content.Hud;
+
+/// <summary>An image drawn centred on its object, so that growing its scale grows it from the middle.</summary>
+internal sealed class CentredImage : UIBase
+{
+    public override void CheckElement()
+    {
+        if (UI_Data?.Image is not { } image) return;
+        var r = RectElement;
+        Gui.DrawTexture(new Rect(r.X - r.Width / 2, r.Y - r.Height / 2, r.Width, r.Height), image);
+    }
+}
+
+/// <summary>
+/// The shake button's meter on screen: a track with a mark at 66 %, and a fill as high as the meter, rising from the
+/// bottom; amber while the button rests, green once a press would shake.
+/// </summary>
+internal sealed class ShakeMeterBar : UIBase
+{
+    public Bell? Meter;
+    public Texture? Track;
+    public Texture? Resting;
+    public Texture? Ready;
+    public Texture? Mark;
+
+    public override void CheckElement()
+    {
+        var r = RectElement;
+        if (Track is not null) Gui.DrawTexture(r, Track);
+        if (Meter is null) return;
+        var level = Math.Clamp(Meter.Level, 0f, 1f);
+        var inner = new Rect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
+        var height = inner.Height * level;
+        var fill = Meter.CanShake ? Ready : Resting;
+        if (fill is not null && height > 0.5f) Gui.DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
+        if (Mark is not null) Gui.DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+    }
+}
+
+/// <summary>The space bar presses the button of its object, through the same path as a click.</summary>
+internal sealed class ActionKeyPress : Behaviour
+{
+    private UIButton? button;
+
+    protected override void Start() => button = GetComponent<UIButton>();
+
+    protected override void Update()
+    {
+        if (Input.ActionPressed) button?.Press();
+    }
+}
+
+/// <summary>Writes the level just reached on the level-up panel each time the panel opens.</summary>
+internal sealed class LevelUpText : Behaviour
+{
+    public UILabel? Label;
+
+    protected override void OnEnable()
+    {
+        if (Label?.UI_Data is not { } data) return;
+        var level = ScoreManager.Live?.GetScoreData().Level;
+        data.Text = string.IsNullOrEmpty(level)
+            ? GameTexts.Get("LevelUp", "Level up!")
+            : string.Concat(GameTexts.Get("LevelBefore", "Level "), level, GameTexts.Get("LevelAfter", "!"));
+    }
+}
