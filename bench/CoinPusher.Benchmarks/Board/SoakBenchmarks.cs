@@ -20,7 +20,7 @@ namespace CoinPusher.Benchmarks.Board;
 /// </summary>
 // One cold run, no diagnosers: each of those would play the eight hours again. Memory is measured by the run itself.
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
-public class SoakBenchmarks
+public partial class SoakBenchmarks
 {
     /// <summary>Simulated hours; COINPUSHER_SOAK_HOURS sets fewer for a quick look.</summary>
     public static readonly double Hours =
@@ -91,7 +91,7 @@ public class SoakBenchmarks
             $"{run.CoinsDropped} coins dropped, {run.PiecesWon} pieces won, {run.PiecesLost} lost, {run.PrizesWon} prizes, {run.WheelSpins} wheel spins.");
         Log.Close();
         var warnings = File.ReadLines(LogFile).Where(line => line.Contains("[WRN]", StringComparison.Ordinal) || line.Contains("[ERR]", StringComparison.Ordinal))
-            .GroupBy(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..].Split(':', '(', '\'')[0])
+            .GroupBy(line => Numbers().Replace(line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..], "#"))
             .Select(group => $"{group.Count()} × {group.Key.Trim()}");
         report += " Warnings: " + string.Join("; ", warnings) + ".";
         Console.WriteLine(report);
@@ -123,8 +123,11 @@ public class SoakBenchmarks
             problems.Add($"minute {minute}: {listed.Except(inScene).Count()} listed pieces are not in the scene, {inScene.Except(listed).Count()} pieces in the scene are not listed");
         foreach (var piece in board.CoinsList)
         {
-            if (board.machineBounds.Lost(piece.Transform.Position))
-                problems.Add($"minute {minute}: a {piece.cointType} piece is out of the machine at {piece.Transform.Position}");
+            if (board.machineBounds.UnderTable(piece.Transform.Position))
+                problems.Add($"minute {minute}: a {piece.cointType} piece is under the table at {piece.Transform.Position}");
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("-?[0-9][0-9.E+-]*")]
+    private static partial System.Text.RegularExpressions.Regex Numbers();
 }

@@ -12,6 +12,12 @@ public sealed class MachineBounds
     /// <summary>How far under the table top a piece's centre may be before it counts as under the table.</summary>
     public const float UnderTableMargin = 0.5f;
 
+    /// <summary>
+    /// How far inside the table's edges a piece must be to count as under it: one falling past an edge slides down
+    /// its face with the centre a little inside, on its way to the catch zone there.
+    /// </summary>
+    public const float EdgeInset = 1.5f;
+
     public Vector3 Min = new(-50f, -20f, -50f);
     public Vector3 Max = new(50f, 50f, 80f);
 
@@ -32,6 +38,8 @@ public sealed class MachineBounds
     /// <summary>Whether a piece in play at <paramref name="position"/> has fallen out of the machine.</summary>
     public bool Lost(Vector3 position) => !(position.Y >= Floor) || UnderTable(position);
 
-    private bool UnderTable(Vector3 p) =>
-        p.X > TableMin.X && p.X < TableMax.X && p.Z > TableMin.Y && p.Z < TableMax.Y && p.Y < TableTop - UnderTableMargin;
+    /// <summary>Whether <paramref name="p"/> lies under the table, well inside its edges: only a piece that fell through it is there.</summary>
+    public bool UnderTable(Vector3 p) =>
+        p.X > TableMin.X + EdgeInset && p.X < TableMax.X - EdgeInset && p.Z > TableMin.Y + EdgeInset && p.Z < TableMax.Y - EdgeInset
+        && p.Y < TableTop - UnderTableMargin;
 }
