@@ -17,11 +17,12 @@ internal static class GameRunner
 
     public static int Run(LaunchSettings settings)
     {
-        var paths = AppPaths.WithDataDirectory(settings.DataDirectory);
-        var logFile = paths.EnsureDataDirectory() ? paths.LogFile : null;
-        Log.Configure(logFile, console: true);
+        using var dataFolder = DataFolderChoice.For(settings);
+        var paths = dataFolder.Paths;
+        Log.Configure(dataFolder.LogFile, console: true);
         Log.ResetCounters();
-        Log.Info($"CoinPusher starting: seed {settings.Seed}, data folder '{paths.DataDirectory}'.");
+        if (dataFolder.Problem is { } problem) Log.Error(problem);
+        Log.Info($"CoinPusher starting: seed {settings.Seed}, data folder '{paths.DataDirectory}'{(dataFolder.Temporary ? " (this run's own)" : "")}.");
         if (settings.Headless && settings.ScreenshotFile is not null)
             Log.Warning("--screenshot needs a window; a headless run draws nothing, so no picture is written.");
 
@@ -46,6 +47,7 @@ internal static class GameRunner
         try
         {
             using var host = CreateHost(settings, options);
+            using var signals = new ShutdownSignals(host.Runtime);
             var statistics = RunStatistics.Of(host.Runtime);
             var feedback = FeedbackStatistics.Of(host.Runtime);
             using var cues = CueLog.Of(host.Runtime);

@@ -1,24 +1,40 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Platform;
+using CoinPusher.Game;
+using CoinPusher.Game.Content.Ice;
 using CoinPusher.Game.Persistence;
-using CoinPusher.SaveCrash;
 
-// Saves a changing board into the data folder as fast as it can until it is killed: board 1, 2, 3 … of this seed.
-if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+// Plays the ice board of the data folder until it is killed, and tells the test every save it starts and ends and
+// how far play has got: "play" saves as the game does (autosaves, wins), "hammer" saves after every frame.
+if (args.Length != 3 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) || args[2] is not ("play" or "hammer"))
 {
-    Console.Error.WriteLine("usage: CoinPusher.SaveCrash <data folder> <seed>");
+    Console.Error.WriteLine("usage: CoinPusher.SaveCrash <data folder> <seed> play|hammer");
     return 2;
 }
+var hammer = args[2] == "hammer";
 
 using var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(args[0]) });
-var saves = SaveManager.saveManager;
-// Announced after the first save: on a busy machine a fresh process can take longer than the parent waits to make
-// it, and a kill before it would find no backup yet, which says nothing about a save cut short.
-if (!saves.Write(CrashBoards.Board(seed, 1))) return 1;
-Console.Out.WriteLine("saving");
-Console.Out.Flush();
-for (var sequence = 2; ; sequence++)
+host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Autoplay = true, Seed = seed }));
+var clock = host.Runtime.Clock;
+SaveManager.Writing += bytes => Tell("saving", clock.Elapsed, bytes);
+SaveManager.Written += bytes => Tell("saved", clock.Elapsed, bytes);
+
+host.LoadScene(IceGameSceneBuilder.SceneName);
+host.RunFrame();
+var saves = GameObject.FindObjectOfType<ReadWriteDataManager>()!;
+Console.Out.WriteLine("playing");
+var nextBeat = 0.0;
+while (true)
 {
-    if (!saves.Write(CrashBoards.Board(seed, sequence))) return 1;
+    host.RunFrame();
+    if (hammer) saves.SaveToUserData();
+    if (clock.Elapsed < nextBeat) continue;
+    nextBeat = clock.Elapsed + 0.5;
+    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"t {clock.Elapsed:F3}"));
 }
+
+static void Tell(string what, double seconds, byte[] bytes) =>
+    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {seconds:F3} {Convert.ToHexString(SHA256.HashData(bytes))}"));

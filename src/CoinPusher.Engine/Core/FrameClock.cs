@@ -5,6 +5,9 @@ public interface IRealTimeSource
 {
     double SecondsSinceStartup { get; }
     DateTime LocalNow { get; }
+
+    /// <summary>True when <see cref="LocalNow"/> is a date nobody chose (a headless run's fixed start), not the real one.</summary>
+    bool LocalDateIsMadeUp => false;
 }
 
 /// <summary>The machine's monotonic clock and local date.</summary>
@@ -21,6 +24,9 @@ public sealed class ManualRealTime(DateTime start) : IRealTimeSource
 {
     public double SecondsSinceStartup { get; private set; }
     public DateTime LocalNow => start.AddSeconds(SecondsSinceStartup);
+
+    /// <summary>Set when the start date is only a placeholder: what the game writes down as a date must not come from it.</summary>
+    public bool LocalDateIsMadeUp { get; init; }
 
     public void Advance(double seconds) => SecondsSinceStartup += seconds;
 }
@@ -69,4 +75,7 @@ public static class Time
 
     /// <summary>The local date and time.</summary>
     public static DateTime LocalNow => Clock.RealTime.LocalNow;
+
+    /// <summary>True when <see cref="LocalNow"/> is a placeholder date (a headless run nobody gave a date), not the real one.</summary>
+    public static bool LocalDateIsMadeUp => Clock.RealTime.LocalDateIsMadeUp;
 }

@@ -37,6 +37,7 @@ public sealed class Runtime : IDisposable
 
     private readonly Dictionary<Type, object> locals = [];
     private double accumulator;
+    private volatile bool quitRequested;
     private bool disposed;
 
     public Runtime(RuntimeOptions options, RuntimeBackends backends)
@@ -84,7 +85,7 @@ public sealed class Runtime : IDisposable
     public int ScreenHeight { get; private set; }
 
     public bool IsPaused { get; private set; }
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
 
     public long FixedStepCount { get; private set; }
 
@@ -105,11 +106,11 @@ public sealed class Runtime : IDisposable
         return (T)value;
     }
 
-    /// <summary>Asks the host to end the run after this frame.</summary>
+    /// <summary>Asks the host to end the run after this frame. Safe from any thread (a signal handler asks this way).</summary>
     public void Quit()
     {
-        if (!QuitRequested) Log.Info("Quit requested.");
-        QuitRequested = true;
+        if (!quitRequested) Log.Info("Quit requested.");
+        quitRequested = true;
     }
 
     /// <summary>

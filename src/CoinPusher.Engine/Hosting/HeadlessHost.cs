@@ -12,7 +12,10 @@ namespace CoinPusher.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {
-    /// <summary>The date the manual real-time clock starts at, so dates in a run are reproducible.</summary>
+    /// <summary>
+    /// The date the manual real-time clock starts at when none is given, so dates in a run are reproducible; it is a
+    /// placeholder (<see cref="ManualRealTime.LocalDateIsMadeUp"/>), so nothing takes it for the real date.
+    /// </summary>
     public static readonly DateTime DefaultStartDate = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly CloseRequest close;
@@ -23,7 +26,7 @@ public sealed class HeadlessHost : IGameHost
         FrameTime = frameTime;
         Script = new ScriptedInput();
         close = new CloseRequest(Script);
-        RealTime = new ManualRealTime(startDate ?? DefaultStartDate);
+        RealTime = new ManualRealTime(startDate ?? DefaultStartDate) { LocalDateIsMadeUp = startDate is null };
         Audio = new RecordingAudioBackend();
         Graphics = new NullGraphicsBackend();
         Runtime = new Runtime(Options.ToRuntimeOptions(), new RuntimeBackends(close, Graphics, Audio, RealTime));

@@ -62,14 +62,15 @@ public static class Log
         if (logFile is not null) configuration = configuration.WriteTo.File(logFile, outputTemplate: template, flushToDiskInterval: TimeSpan.FromSeconds(1));
         var previous = logger;
         logger = configuration.CreateLogger();
-        (previous as IDisposable)?.Dispose();
+        DisposeQuietly(previous);
     }
 
-    /// <summary>Flushes and closes the file.</summary>
+    /// <summary>Flushes and closes the file. Never throws: a log that can't be completed (a full disk) must not end the game badly.</summary>
     public static void Close()
     {
-        (logger as IDisposable)?.Dispose();
+        var closing = logger;
         logger = Serilog.Core.Logger.None;
+        DisposeQuietly(closing);
     }
 
     /// <summary>
@@ -92,6 +93,19 @@ public static class Log
     public static void Warning(string message) => Write(LogEventLevel.Warning, message);
 
     public static void Error(string message) => Write(LogEventLevel.Error, message);
+
+    // The file sink flushes on disposal, and a flush to a full disk throws; the console has had every line anyway.
+    private static void DisposeQuietly(ILogger closing)
+    {
+        try
+        {
+            (closing as IDisposable)?.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Console.Error.WriteLine($"The log file could not be completed: {exception.Message}");
+        }
+    }
 
     private static void Write(LogEventLevel level, string message)
     {

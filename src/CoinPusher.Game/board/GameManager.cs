@@ -45,6 +45,9 @@ public sealed partial class GameManager : Behaviour
     public TargetObjects targetObjects = new();
     public Wall wall = new();
 
+    /// <summary>Where a piece can be on this machine: what a restore accepts and where a piece in play is lost.</summary>
+    public MachineBounds machineBounds = new();
+
     public float timeWallView;
     public bool wallView;
     public bool wallBackMove;

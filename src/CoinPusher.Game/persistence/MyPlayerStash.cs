@@ -21,7 +21,12 @@ public sealed class MyPlayerStash
     private const string FloatType = "System.Single";
     private const string BoolType = "System.Boolean";
 
+    private const int FaultsLogged = 5;
+
     public static string FileName => Loaded.FileName;
+
+    /// <summary>Entries of the loaded file that could not be read (or 1 when the file itself could not be): such a file is kept, not deleted.</summary>
+    internal static int ReadFaults => Loaded.ReadFaults;
 
     public static bool HasKey(string key)
     {
@@ -101,12 +106,13 @@ public sealed class MyPlayerStash
             if (parts.Length < 3)
             {
                 // A damaged entry is left out; its key then reads as absent.
-                if (entry.Length > 0) Log.Warning($"PlayerStash::Deserialize() entry '{entry}' has {parts.Length} elements and is skipped");
+                if (entry.Length > 0) Fault(store, $"PlayerStash::Deserialize() entry '{Shortened(entry)}' has {parts.Length} elements and is skipped");
                 continue;
             }
-            store.Table[DeEscapeNonSeperators(parts[0])] = GetTypeValue(parts[2], DeEscapeNonSeperators(parts[1]));
-            if (parts.Length > 3) Log.Warning("PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
+            store.Table[DeEscapeNonSeperators(parts[0])] = GetTypeValue(store, parts[2], DeEscapeNonSeperators(parts[1]));
+            if (parts.Length > 3) Fault(store, "PlayerStash::Deserialize() parameterContent has " + parts.Length + " elements");
         }
+        if (store.ReadFaults > FaultsLogged) Log.Warning($"PlayerStash: {store.ReadFaults - FaultsLogged} more entries could not be read.");
     }
 
     public static string EscapeNonSeperators(string inputToEscape) =>
@@ -118,7 +124,9 @@ public sealed class MyPlayerStash
             .Replace("\\" + PARAMETERS_SEPERATOR, PARAMETERS_SEPERATOR, StringComparison.Ordinal);
 
     /// <summary>Converts a value text by its type name; a text that does not parse is logged and gives no value.</summary>
-    public static object? GetTypeValue(string typeName, string value)
+    public static object? GetTypeValue(string typeName, string value) => GetTypeValue(Loaded, typeName, value);
+
+    private static object? GetTypeValue(Store store, string typeName, string value)
     {
         switch (typeName)
         {
@@ -128,16 +136,41 @@ public sealed class MyPlayerStash
                 return number;
             case BoolType when bool.TryParse(value, out var flag):
                 return flag;
-            case FloatType when float.TryParse(value, NumberStyles.Float, CultureInfo.CurrentCulture, out var real):
+            case FloatType when ParseFloat(value) is { } real:
                 return real;
             case IntType or BoolType or FloatType:
-                Log.Warning($"PlayerStash value '{value}' is not a valid {typeName}; it reads as absent.");
+                Fault(store, $"PlayerStash value '{Shortened(value)}' is not a valid {typeName}; it reads as absent.");
                 return null;
             default:
-                Log.Error("Unsupported type: " + typeName);
+                Fault(store, "Unsupported type: " + Shortened(typeName), error: true);
                 return null;
         }
     }
+
+    // Written in the device's culture of that day, which need not be today's: the current culture first, then the
+    // invariant one, then a decimal comma read as a point. No group separators are allowed, so none of these can
+    // read another's number as a different one.
+    private static float? ParseFloat(string value)
+    {
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.CurrentCulture, out var real)) return real;
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out real)) return real;
+        if (value.Contains(',', StringComparison.Ordinal) && !value.Contains('.', StringComparison.Ordinal)
+            && float.TryParse(value.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out real))
+        {
+            return real;
+        }
+        return null;
+    }
+
+    // The first few faults are logged one by one and the rest counted, so a file of garbage can't flood the log.
+    private static void Fault(Store store, string message, bool error = false)
+    {
+        if (++store.ReadFaults > FaultsLogged) return;
+        if (error) Log.Error(message);
+        else Log.Warning(message);
+    }
+
+    private static string Shortened(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "…");
 
     /// <summary>Forgets the loaded store so the next use reads the file again.</summary>
     internal static void Unload()
@@ -163,18 +196,19 @@ public sealed class MyPlayerStash
         store.Changed = false;
         store.SerializedOutput = "";
         store.SerializedInput = "";
+        store.ReadFaults = 0;
         store.FileName = Application.PersistentDataPath + "/PlayerStash.txt";
-        if (!File.Exists(store.FileName)) return;
-        try
+        switch (RegularFile.TryRead(store.FileName, out var bytes, out var problem))
         {
-            using var reader = new StreamReader(store.FileName, Encoding.UTF8);
-            store.SerializedInput = reader.ReadLine() ?? "";
+            case RegularFile.Outcome.Missing:
+                return;
+            case RegularFile.Outcome.Refused:
+                store.ReadFaults++;
+                Log.Warning($"PlayerStash file '{store.FileName}' can't be read: {problem}");
+                return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"PlayerStash file '{store.FileName}' can't be read: {exception.Message}");
-            return;
-        }
+        store.SerializedInput = LegacyText.StoreLine(LegacyText.Decode(bytes), EntrySeparator, out var lines);
+        if (lines > 1) Log.Warning($"PlayerStash file '{store.FileName}' has its entries on {lines} lines; they are read as one.");
         if (store.SerializedInput.Length > 0) Deserialize(store);
     }
 
@@ -229,5 +263,6 @@ public sealed class MyPlayerStash
         public string SerializedOutput = "";
         public string SerializedInput = "";
         public string FileName = "";
+        public int ReadFaults;
     }
 }

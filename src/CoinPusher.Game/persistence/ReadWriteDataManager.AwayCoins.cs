@@ -1,5 +1,4 @@
 using System.Globalization;
-using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Board;
 
@@ -26,7 +25,7 @@ public sealed partial class ReadWriteDataManager
             return _count;
         }
 
-        var seconds = (long)(Time.LocalNow - saved).TotalSeconds;
+        var seconds = (long)(SaveClock.Now - saved).TotalSeconds;
         if (seconds < 0)
         {
             Log.Warning($"Saved time '{time}' is later than now; no coins are added for the time away.");

@@ -8,9 +8,10 @@ using CoinPusher.Game.Progress;
 namespace CoinPusher.Game.Persistence;
 
 /// <summary>
-/// The board's save and restore component: saves the board when the controller asks and, when a board starts, puts
-/// back the legacy preferences (once) or the saved game. It outlives its scene, so each board's own component takes
-/// over from one kept from an earlier board, whose partners belong to that board.
+/// The board's save and restore component: saves the board when the controller asks and while it is played, and,
+/// when a board starts, puts back the legacy preferences (once, when they hold a board) or the saved game. It
+/// outlives its scene, so each board's own component takes over from one kept from an earlier board, whose partners
+/// belong to that board.
 /// </summary>
 public sealed partial class ReadWriteDataManager : Behaviour
 {
@@ -37,20 +38,12 @@ public sealed partial class ReadWriteDataManager : Behaviour
     }
 
     /// <summary>Writes the current game; nothing without a save manager.</summary>
-    public void SaveToUserData()
-    {
-        if (saveManager is null) return;
-        if (gameManager is null)
-        {
-            Log.Error("The game can't be saved: GameManager is not found!");
-            return;
-        }
-        var scoreData = scoreManager?.GetScoreData() ?? new ScoreData();
-        var prizes = prizeManager?.GetPrizeCollection() ?? PrizeManager.prizeList ?? new PrizeRootTypeList();
-        saveManager.CteateData(gameManager, scoreData, prizes);
-    }
+    public void SaveToUserData() => SaveBoard();
 
-    /// <summary>True when a saved board was put back; false when the controller should lay out a new one.</summary>
+    /// <summary>
+    /// True when a saved board was put back; false when the controller should lay out a new one. A legacy file that
+    /// holds no board never stands in the way of the save file, and a missing or unreadable save falls back to the backup.
+    /// </summary>
     public bool LoadFromUserData()
     {
         // A restore asked for before this component's own first activation still talks to this board.
@@ -58,27 +51,41 @@ public sealed partial class ReadWriteDataManager : Behaviour
         saveManager ??= new SaveManager();
         if (gameManager is null || coinManager is null) return false;
 
-        if (saveManager.Convert()) return LoadFromPlayerStash();
-
-        var data = saveManager.LoadData();
-        if (data is null) return false;
-
-        gameManager.Mute = data.Mute;
-        gameManager.SetPauseTime(SavedRecordCheck.PauseTime(data.PauseTime));
-        scoreManager?.SetScoreLoadData(new ScoreData
+        var restored = saveManager.Convert() && LoadFromPlayerStash();
+        if (!restored && saveManager.LoadData() is { } data)
         {
-            Level = data.Level,
-            CoinsCount = AddCoinsFromTime(data.CoinsCount, data.LastExitTime),
-            Score = data.Score,
-        });
-        var placed = 0;
-        for (var i = 0; i < data.Coins.Count; i++)
-        {
-            if (SavedRecordCheck.CheckPiece(data.Coins[i], i) && RestorePiece(data.Coins[i])) placed++;
+            var board = SavedBoard.FromSave(data, gameManager.machineBounds);
+            if (board.Mends > 0) SaveManager.NoteRestoredSaveMended();
+            Apply(board, "the save file");
+            restored = true;
         }
-        prizeManager?.SetPrizeCollection(SavedRecordCheck.Collection(data.PrizeCollection));
-        Log.Info($"Board restored from the save file: {placed} of {data.Coins.Count} pieces.");
-        return true;
+        // Told now, on the board, rather than found out at the first save.
+        saveManager.CheckWritable();
+        StartAutosave();
+        return restored;
+    }
+
+    /// <summary>Saves the board as it is; false when there was nothing to save or it could not be written.</summary>
+    internal bool SaveBoard() => CurrentRecord() is { } data && Write(data);
+
+    /// <summary>The record of the board now, or null (logged) when there is no board to save.</summary>
+    private UserData? CurrentRecord()
+    {
+        if (saveManager is null) return null;
+        if (gameManager is not { IsAlive: true } board)
+        {
+            Log.Error("The game can't be saved: GameManager is not found!");
+            return null;
+        }
+        var scoreData = scoreManager?.GetScoreData() ?? new ScoreData();
+        var prizes = prizeManager?.GetPrizeCollection() ?? PrizeManager.prizeList ?? new PrizeRootTypeList();
+        return SaveManager.BuildData(board, scoreData, prizes);
+    }
+
+    private bool Write(UserData data)
+    {
+        NoteSaved(data);
+        return saveManager!.Write(data);
     }
 
     private void FindPartners()
@@ -89,6 +96,21 @@ public sealed partial class ReadWriteDataManager : Behaviour
         saveManager ??= new SaveManager();
         scoreManager = Require<ScoreManager>("ScoreManager is not found!");
         prizeManager = Require<PrizeManager>("PrizeManager is not found!");
+    }
+
+    private void Apply(SavedBoard saved, string source)
+    {
+        var board = gameManager!;
+        board.Mute = saved.Mute;
+        if (saved.PauseTime is { } pause) board.SetPauseTime(pause);
+        scoreManager?.SetScoreLoadData(saved.Score);
+        var placed = 0;
+        foreach (var piece in saved.Pieces)
+        {
+            if (RestorePiece(piece)) placed++;
+        }
+        prizeManager?.SetPrizeCollection(saved.Collection);
+        Log.Info($"Board restored from {source}: {placed} of {saved.PiecesInFile} pieces.");
     }
 
     /// <summary>Makes a saved piece silent, without particles and with a giant coin's shake already spent, and registers it.</summary>

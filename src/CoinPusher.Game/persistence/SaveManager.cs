@@ -1,5 +1,4 @@
 using System.Globalization;
-using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Prizes;
@@ -8,10 +7,10 @@ using CoinPusher.Game.Progress;
 namespace CoinPusher.Game.Persistence;
 
 /// <summary>
-/// Owns the save file: builds the record from the board, writes it without ever leaving a broken file, reads it back,
-/// and knows the legacy preferences file that is converted once.
+/// Owns the save file: builds the record from the board, writes it without ever leaving a broken file, reads it back
+/// (falling back to the backup), and knows the legacy preferences file that is converted once.
 /// </summary>
-public sealed class SaveManager
+public sealed partial class SaveManager
 {
     private static SaveManager? shared;
 
@@ -21,13 +20,16 @@ public sealed class SaveManager
     /// <summary>The legacy preferences file.</summary>
     public static string convetPath => Application.PersistentDataPath + "/PlayerStash.txt";
 
-    /// <summary>The save that the last save replaced: what is restored when the save file is unreadable.</summary>
+    /// <summary>An earlier good save: what is restored when the save file is missing or unreadable.</summary>
     public static string backupPath => Application.PersistentDataPath + "/PlayerData.backup.txt";
 
-    /// <summary>Where an unreadable save file is moved, so it is kept for a look but never read again.</summary>
-    public static string unreadablePath => Application.PersistentDataPath + "/PlayerData.unreadable.txt";
+    /// <summary>Where the first unreadable save file is kept, so it is there for a look but never read again.</summary>
+    public static string unreadablePath => KeptAside.PlaceOf(savePath, 1);
 
     public static SaveManager saveManager => shared ??= new SaveManager();
+
+    /// <summary>The bytes of a save about to replace the save file, and of one that has (for the crash test's child).</summary>
+    internal static event Action<byte[]>? Writing, Written;
 
     /// <summary>Builds the record from the board and writes it to the save file.</summary>
     public void CteateData(GameManager manager, ScoreData scoreData, PrizeRootTypeList prizeList) =>
@@ -59,36 +61,87 @@ public sealed class SaveManager
         return data;
     }
 
-    /// <summary>Replaces the save file with the record, keeping the previous save as the backup; false (logged) when it can't be written.</summary>
+    /// <summary>
+    /// Replaces the save file with the record, first letting the backup policy keep an earlier good save; false
+    /// (logged, and told to the player) when it can't be written.
+    /// </summary>
     public bool Write(UserData data)
     {
-        try
+        var run = Run;
+        if (run.Blocked is { } blocked)
         {
-            KeepBackup();
-            AtomicFile.Write(savePath, SaveJson.Encode(data));
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The game could not be saved to '{savePath}': {exception.Message}");
+            ReportProblem(run, blocked);
             return false;
         }
+        var bytes = SaveJson.Encode(data);
+        try
+        {
+            Directory.CreateDirectory(Application.PersistentDataPath);
+        }
+        catch (Exception exception) when (IsFileFault(exception))
+        {
+            ReportProblem(run, CouldNotSave(exception));
+            return false;
+        }
+        try
+        {
+            KeepBackup(run);
+        }
+        catch (Exception exception) when (IsFileFault(exception))
+        {
+            Log.Warning($"The backup '{backupPath}' could not be kept ({exception.Message}); the save goes on without it.");
+        }
+        Writing?.Invoke(bytes);
+        try
+        {
+            AtomicFile.Write(savePath, bytes);
+        }
+        catch (Exception exception) when (IsFileFault(exception))
+        {
+            ReportProblem(run, CouldNotSave(exception));
+            return false;
+        }
+        Written?.Invoke(bytes);
+        run.LastWritten = bytes;
+        if (run.Problem is not null && run.Blocked is null)
+        {
+            Log.Info($"The game is saved again to '{savePath}'.");
+            run.Problem = null;
+        }
+        return true;
     }
 
     /// <summary>
-    /// The saved record, or null when there is none. An unreadable save file is moved aside and the backup is put in
-    /// its place when that one reads; only when neither does the caller start a new board.
+    /// The saved record, or null when there is none. A missing save file is replaced by the backup when that one
+    /// reads; an unreadable one is kept aside first. Only when neither reads does the caller start a new board.
     /// </summary>
     public UserData? LoadData()
     {
-        if (!File.Exists(savePath)) return null;
-        if (Read(savePath) is { } data) return data;
+        var run = Run;
+        var outcome = RegularFile.TryRead(savePath, out var bytes, out var problem);
+        if (outcome == RegularFile.Outcome.Read && SaveJson.Decode(bytes) is { } data) return data;
 
-        Log.Warning($"The save file '{savePath}' is unreadable; it is moved aside to '{unreadablePath}'.");
-        TryMoveAside();
-        if (File.Exists(backupPath) && Read(backupPath) is { } backup)
+        var savePlaceFree = true;
+        if (outcome == RegularFile.Outcome.Missing)
         {
-            TryPutBackup();
+            if (!File.Exists(backupPath)) return null;
+            Log.Warning($"The save file '{savePath}' is missing; the backup is tried.");
+        }
+        else
+        {
+            Log.Warning($"The save file '{savePath}' is unreadable ({(problem.Length > 0 ? problem : "no complete record in it")}); it is moved aside.");
+            if (KeptAside.Keep(savePath) is { } place) Log.Warning($"The unreadable save is kept as '{place}'.");
+            else
+            {
+                savePlaceFree = false;
+                run.Blocked = $"The unreadable save file '{savePath}' could not be kept aside, so nothing is saved over it.";
+                ReportProblem(run, run.Blocked);
+            }
+        }
+
+        if (RegularFile.TryRead(backupPath, out var backupBytes, out _) == RegularFile.Outcome.Read && SaveJson.Decode(backupBytes) is { } backup)
+        {
+            if (savePlaceFree) PutInPlace(backupBytes);
             Log.Warning($"The previous save '{backupPath}' is restored instead.");
             return backup;
         }
@@ -109,56 +162,25 @@ public sealed class SaveManager
         {
             File.Delete(convetPath);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (IsFileFault(exception))
         {
             Log.Error($"The legacy preferences file '{convetPath}' could not be deleted: {exception.Message}");
         }
     }
 
     /// <summary>Local date and time now: short date, a space and long time of the current culture.</summary>
-    public static string SaveTime() => Time.LocalNow.ToString("G", CultureInfo.CurrentCulture);
+    public static string SaveTime() => SaveClock.Now.ToString("G", CultureInfo.CurrentCulture);
 
-    // The save about to be replaced becomes the backup only when it reads, so a damaged file never pushes out a good one.
-    // It is copied, not renamed: the save file itself must exist at every moment.
-    private static void KeepBackup()
-    {
-        if (!File.Exists(savePath)) return;
-        var previous = File.ReadAllBytes(savePath);
-        if (SaveJson.Decode(previous) is not null) AtomicFile.Write(backupPath, previous);
-    }
+    internal static bool IsFileFault(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
-    private static UserData? Read(string path)
+    private static void PutInPlace(byte[] backupBytes)
     {
         try
         {
-            return SaveJson.Decode(File.ReadAllBytes(path));
+            AtomicFile.Write(savePath, backupBytes);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"'{path}' can't be read: {exception.Message}");
-            return null;
-        }
-    }
-
-    private static void TryMoveAside()
-    {
-        try
-        {
-            File.Move(savePath, unreadablePath, overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The unreadable save file could not be moved aside: {exception.Message}");
-        }
-    }
-
-    private static void TryPutBackup()
-    {
-        try
-        {
-            AtomicFile.Write(savePath, File.ReadAllBytes(backupPath));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (IsFileFault(exception))
         {
             Log.Error($"The previous save could not be put back in place: {exception.Message}");
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Board;
+using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Progress;
 using CoinPusher.Game.UI;
 using CoinPusher.Game.Wheel;
@@ -139,6 +140,7 @@ public sealed partial class PrizeManager : Behaviour
         var entry = list.SubTypeList[kind];
         if (entry.Get(variant) > 3) return;
         entry.Set(variant, entry.Get(variant) + 1);
+        ReadWriteDataManager.SaveSoon();
         if (GetListPrizeCount() % 4 == 0) RoulettePlay();
     }
 

@@ -14,6 +14,30 @@ internal static class ProgressText
         return fallback;
     }
 
+    /// <summary>
+    /// A decimal integer of any length, brought within the 32-bit range when it lies beyond (so a count saved too
+    /// large reads as the largest count, never as a wrapped or lost one); false for anything that is not one.
+    /// </summary>
+    public static bool TryParseSaturated(string? text, out int value)
+    {
+        value = 0;
+        var digits = text.AsSpan().Trim();
+        var negative = digits.Length > 0 && digits[0] == '-';
+        if (digits.Length > 0 && digits[0] is '-' or '+') digits = digits[1..];
+        if (digits.Length == 0) return false;
+        long magnitude = 0;
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9') return false;
+            magnitude = Math.Min(magnitude * 10 + (c - '0'), 1L << 32);
+        }
+        value = (int)Math.Clamp(negative ? -magnitude : magnitude, int.MinValue, int.MaxValue);
+        return true;
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the 32-bit range instead of wrapping.</summary>
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>Splits "score/threshold" at the first "/"; a text without "/" is a bare score.</summary>
     public static (string Score, string? Threshold) SplitScore(string text)
     {

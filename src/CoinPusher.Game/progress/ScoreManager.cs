@@ -1,5 +1,6 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Platform;
+using CoinPusher.Game.Persistence;
 using CoinPusher.Game.Services;
 using CoinPusher.Game.UI;
 
@@ -39,8 +40,8 @@ public sealed class ScoreManager : Behaviour
     /// <summary>The manager, unless its object has been removed.</summary>
     public static ScoreManager? Live => Alive(instance);
 
-    /// <summary>Points from one level's threshold to the next: 100 for level 1, then 3·L + 97.</summary>
-    public static int LevelIncrement(int level) => level > 1 ? 3 * level + 97 : 100;
+    /// <summary>Points from one level's threshold to the next: 100 for level 1, then 3·L + 97 (held at the largest count).</summary>
+    public static int LevelIncrement(int level) => level > 1 ? (int)Math.Min(3L * level + 97, int.MaxValue) : 100;
 
     protected override void Awake()
     {
@@ -59,7 +60,7 @@ public sealed class ScoreManager : Behaviour
             Log.Error("Score Label is NotConvertedAttribute assigned!");
             return;
         }
-        var score = GetCurCount() + _count;
+        var score = ProgressText.Add(GetCurCount(), _count);
         adCoins += _count;
         if (adCoins >= InterstitialPoints)
         {
@@ -80,8 +81,12 @@ public sealed class ScoreManager : Behaviour
     /// <summary>One more coin in hand.</summary>
     public void SetCoinsCount() => AddCoins(1);
 
-    /// <summary>A batch of coins into the hand.</summary>
-    public void SetPartyCoinsCount(int _count) => AddCoins(_count);
+    /// <summary>A batch of coins into the hand; a batch won (a wheel win, a sale, a pack) is saved right away.</summary>
+    public void SetPartyCoinsCount(int _count)
+    {
+        AddCoins(_count);
+        if (_count > 0) ReadWriteDataManager.SaveSoon();
+    }
 
     public int GetCoinsCount() => ProgressText.Number(TextOf(CoinsCount), 0, "Coin count");
 
@@ -98,7 +103,7 @@ public sealed class ScoreManager : Behaviour
             Log.Error("Level Label is NotConvertedAttribute assigned!");
             return 0;
         }
-        var level = GetLevel() + 1;
+        var level = ProgressText.Add(GetLevel(), 1);
         SetText(Level, ProgressText.Format(level));
         return level;
     }
@@ -106,13 +111,14 @@ public sealed class ScoreManager : Behaviour
     /// <summary>Moves to the next level with the score <paramref name="count"/>.</summary>
     public void LevelUp(int count)
     {
-        var threshold = currentLevelMaxCoins + LevelIncrement(GetLevel() + 1);
+        var threshold = ProgressText.Add(currentLevelMaxCoins, LevelIncrement(ProgressText.Add(GetLevel(), 1)));
         var level = SetLevel();
         if (level % 5 == 0 && level % 10 != 0) AdManager.Live?.AppReview();
         if (Score is not null) SetText(Score, ProgressText.FormatScore(count, threshold));
         currentLevelMaxCoins = threshold;
         SetScoreTexture(level, count, threshold);
         SoundManager.Live?.PlayPointSound(SoundManager.SoundType.Sound_Levelup, Transform.Position);
+        ReadWriteDataManager.SaveSoon();
     }
 
     /// <summary>The level bar: 0 wide at the start of a level, 0.9 × the screen scale at its threshold.</summary>
@@ -122,9 +128,9 @@ public sealed class ScoreManager : Behaviour
         if (ScoreTexture is null) return;
         var manager = UIManager.Live;
         var screenScale = manager is null ? 1f : Screen.Width / manager.TargetResolution.X;
-        var span = levelCoins - oldLevelMaxCoins;
+        var span = (long)levelCoins - oldLevelMaxCoins;
         // A level whose threshold equals the previous one has no span to show; keep the bar empty rather than infinite.
-        var barScale = span == 0 ? 0f : (coins - oldLevelMaxCoins) * 0.9f / span * screenScale;
+        var barScale = span == 0 ? 0f : ((long)coins - oldLevelMaxCoins) * 0.9f / span * screenScale;
         var local = ScoreTexture.Transform.LocalScale;
         ScoreTexture.Transform.LocalScale = local with { X = barScale };
     }
@@ -139,9 +145,9 @@ public sealed class ScoreManager : Behaviour
         SetScoreTexture(GetLevel(), score, threshold);
     }
 
-    public int CalculateLevelCoins(int level) => currentLevelMaxCoins + LevelIncrement(level);
+    public int CalculateLevelCoins(int level) => ProgressText.Add(currentLevelMaxCoins, LevelIncrement(level));
 
-    public int CalculateOldMaxCoinsCount(int level) => currentLevelMaxCoins - LevelIncrement(level);
+    public int CalculateOldMaxCoinsCount(int level) => ProgressText.Add(currentLevelMaxCoins, -LevelIncrement(level));
 
     /// <summary>The early-level prize lottery: a one-in-three chance in levels 1 to 3, at most four wins per level.</summary>
     public bool isBasicLevel()
@@ -180,15 +186,18 @@ public sealed class ScoreManager : Behaviour
         SetScoreTexture(level, ProgressText.Number(scoreText, 0, "Score"), currentLevelMaxCoins);
     }
 
-    /// <summary>The score at which level <paramref name="level"/> ends: 100, 203, 309, …</summary>
+    /// <summary>The score at which level <paramref name="level"/> ends: 100, 203, 309, … (held at the largest count).</summary>
     public static int ThresholdOf(int level)
     {
-        var threshold = 0;
-        for (var l = 1; l <= level; l++) threshold += LevelIncrement(l);
-        return threshold;
+        if (level < 1) return 0;
+        // Past level 40,000 the sum is beyond the largest count anyway.
+        if (level > 40_000) return int.MaxValue;
+        // The sum of 3·l + 97 over levels 1 to L (the first is 100 either way), in closed form: no level is too high to compute.
+        var l = (long)level;
+        return (int)Math.Min(97 * l + 3 * l * (l + 1) / 2, int.MaxValue);
     }
 
-    private static int NewGameCoinCount() =>
+    internal static int NewGameCoinCount() =>
         AdManager.Live?.isPaid == AdManager.IsPaid.Yes ? NewGameCoinsPaid : NewGameCoins;
 
     /// <summary>
@@ -220,7 +229,7 @@ public sealed class ScoreManager : Behaviour
             Log.Error("CoinsCount Label is NotConvertedAttribute assigned!");
             return;
         }
-        SetText(CoinsCount, ProgressText.Format(GetCoinsCount() + count));
+        SetText(CoinsCount, ProgressText.Format(ProgressText.Add(GetCoinsCount(), count)));
     }
 
     private static string TextOf(UILabel? label) => label?.UI_Data?.Text ?? "";

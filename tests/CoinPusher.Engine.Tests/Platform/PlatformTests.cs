@@ -28,4 +28,26 @@ public sealed class PlatformTests
         Assert.Equal(AppPaths.Default().DataDirectory, AppPaths.WithDataDirectory(" ").DataDirectory);
         Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_loses_its_lines_but_never_throws_not_even_at_the_last_flush()
+    {
+        if (!File.Exists("/dev/full")) Assert.Skip("needs /dev/full to stand for a full disk");
+        var folder = Directory.CreateTempSubdirectory("coinpusher-full-").FullName;
+        var logFile = Path.Combine(folder, "CoinPusher.log");
+        File.CreateSymbolicLink(logFile, "/dev/full");
+        try
+        {
+            Log.Configure(logFile, console: false);
+            for (var i = 0; i < 50; i++) Log.Info(new string('x', 2000));
+            Log.Configure(logFile, console: false);
+            Log.Info("after the file was reopened");
+            Log.Close();
+        }
+        finally
+        {
+            Log.Close();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

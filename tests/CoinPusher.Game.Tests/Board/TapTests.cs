@@ -112,6 +112,8 @@ public sealed class TapTests
         board.Host.Script.Click(new Vector2(270, 960 - 538));
         board.Host.RunFrames(3);
         Assert.False(alert.ActiveSelf);
+        // Closing the alert is normal play: nothing about it is an error.
+        Assert.Empty(board.Errors);
     }
 
     [Fact]

@@ -1,70 +1,123 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Security.Cryptography;
 using CoinPusher.Game.Persistence;
-using CoinPusher.SaveCrash;
 using Xunit;
 
 namespace CoinPusher.Game.Tests.Persistence;
 
-/// <summary>A child process saves a changing board in a loop and is killed at random moments.</summary>
+/// <summary>
+/// A child process plays the ice board of one data folder, saving as the game does (or after every frame), and is
+/// killed at random moments, again and again, each child going on from what the last one left. Every kill must leave
+/// a save and a backup that read and that the children really wrote, lose no finished save, and cost at most the
+/// half minute between two autosaves. COINPUSHER_CRASH_KILLS sets the number of kills (1000 for the long run).
+/// </summary>
 public sealed class CrashTests : IDisposable
 {
-    private const int Kills = 200;
+    private const int KillsInSuite = 24;
 
     private readonly SaveFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_save_killed_at_any_moment_leaves_a_complete_board_that_was_written()
+    public void A_board_killed_at_any_moment_keeps_every_finished_save_and_loses_at_most_half_a_minute()
     {
-        var child = Path.Combine(AppContext.BaseDirectory, "CoinPusher.SaveCrash.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("COINPUSHER_CRASH_KILLS"), CultureInfo.InvariantCulture, out var asked) ? asked : KillsInSuite;
+        // A player's folder after a couple of runs: a save and the backup of the run before. The first child may be
+        // killed before its first save, so a backup must already be there to be lost.
+        folder.WriteSave(Records.Game("20", "", Records.Piece(Game.Board.CoinBase.CoinType.Normal, 0, 5)));
+        folder.NextRun();
+        folder.WriteSave(Records.Game("21", "", Records.Piece(Game.Board.CoinBase.CoinType.Normal, 0, 5)));
+
+        var written = new HashSet<string> { Hash(folder.BackupFile), Hash(folder.SaveFile) };
+        var onDisk = Hash(folder.SaveFile);
         var random = new Random(5);
         var failures = new List<string>();
-        var newest = 0;
-        folder.WriteSave(CrashBoards.Board(0, 0));
+        var (midSave, saves, worstLoss) = (0, 0, 0.0);
 
-        for (var kill = 1; kill <= Kills; kill++)
+        for (var kill = 1; kill <= kills; kill++)
         {
-            using (var process = Process.Start(new ProcessStartInfo(dotnet)
+            var hammer = kill % 2 == 0;
+            var child = Child(kill, hammer, random.Next(hammer ? 50 : 300, hammer ? 1500 : 4000));
+
+            foreach (var (what, _, hash) in child.Saves)
             {
-                ArgumentList = { "exec", child, folder.Folder, kill.ToString(CultureInfo.InvariantCulture) },
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!)
-            {
-                Assert.Equal("saving", process.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(20, 201));
-                process.Kill();
-                process.WaitForExit();
+                if (what == "saved") onDisk = hash;
+                written.Add(hash);
             }
+            saves += child.Saves.Count(s => s.What == "saved");
+            var unfinished = child.Saves.Count > 0 && child.Saves[^1].What == "saving" ? child.Saves[^1] : default;
+            if (unfinished.Hash is not null) midSave++;
 
             // Read strictly, without the fallback to the backup, so a broken save file can't hide behind it.
-            foreach (var file in new[] { folder.SaveFile, folder.BackupFile })
-            {
-                var problem = Check(file, kill);
-                if (problem is not null) failures.Add($"kill {kill}, {Path.GetFileName(file)}: {problem}");
-            }
-            var (seed, sequence) = CrashBoards.Identify(SaveJson.Decode(File.ReadAllBytes(folder.SaveFile)) ?? new UserData { Level = "0", CoinsCount = "0" });
-            if (seed == kill && sequence > 1) newest++;
+            var save = Check(folder.SaveFile, written);
+            if (save is null) failures.Add($"kill {kill}, save: unreadable");
+            else if (save != onDisk && save != unfinished.Hash) failures.Add($"kill {kill}, save: not the last finished save nor the one under way (a save was lost)");
+            else onDisk = save;
+            if (Check(folder.BackupFile, written) is null) failures.Add($"kill {kill}, backup: missing, unreadable or never written");
+
+            // Play since the save the folder now holds: that save's moment, or the child's start when it saved nothing.
+            var savedAt = save == unfinished.Hash ? unfinished.Seconds : child.Saves.LastOrDefault(s => s.What == "saved" && s.Hash == save).Seconds;
+            worstLoss = Math.Max(worstLoss, child.PlayedTo - savedAt);
         }
 
         Assert.NotNull(SaveManager.saveManager.LoadData());
-        TestContext.Current.TestOutputHelper?.WriteLine($"{Kills} kills, {failures.Count} failures; {newest} kills left a board written by the child just killed.");
+        TestContext.Current.TestOutputHelper?.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{kills} kills, {midSave} during a save, {saves} saves finished, {failures.Count} failures; a kill cost at most {worstLoss:F1} s of play."));
         Assert.Empty(failures);
-        Assert.True(newest > Kills / 2, $"only {newest} kills came while the child was saving");
+        Assert.True(midSave > 0, "no kill came during a save");
+        // Heartbeats come every half second of play, so the last one seen may be that far behind the kill.
+        Assert.InRange(worstLoss, 0, ReadWriteDataManager.AutosaveInterval + 0.5);
     }
 
-    /// <summary>Null when the file holds exactly a board that one of the children (or the first save) wrote.</summary>
-    private static string? Check(string file, int kill)
+    private sealed record ChildRun(List<(string What, double Seconds, string Hash)> Saves, double PlayedTo);
+
+    /// <summary>Starts a child on the folder, lets it play <paramref name="milliseconds"/> once its board is up, and kills it.</summary>
+    private ChildRun Child(int seed, bool hammer, int milliseconds)
     {
-        if (!File.Exists(file)) return "missing";
-        var bytes = File.ReadAllBytes(file);
-        if (SaveJson.Decode(bytes) is not { } data) return $"unreadable ({bytes.Length} bytes)";
-        var (seed, sequence) = CrashBoards.Identify(data);
-        if (seed < 0 || seed > kill) return $"board of unknown child {seed}";
-        var expected = SaveJson.Encode(CrashBoards.Board(seed, sequence));
-        return expected.AsSpan().SequenceEqual(bytes) ? null : $"board {seed}/{sequence} differs from what was written";
+        var saves = new List<(string, double, string)>();
+        var playedTo = 0.0;
+        var playing = new ManualResetEventSlim();
+        using var process = new Process
+        {
+            StartInfo = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "CoinPusher.SaveCrash.dll"), folder.Folder, seed.ToString(CultureInfo.InvariantCulture), hammer ? "hammer" : "play" },
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            },
+        };
+        process.OutputDataReceived += (_, line) =>
+        {
+            var parts = line.Data?.Split(' ');
+            if (parts is null) return;
+            lock (saves)
+            {
+                if (parts[0] == "playing") playing.Set();
+                else if (parts[0] == "t") playedTo = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                else if (parts.Length == 3) saves.Add((parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture), parts[2]));
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        Assert.True(playing.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken), $"child {seed} never started its board");
+        Thread.Sleep(milliseconds);
+        process.Kill();
+        // Waits for the end of the output too, so every line the child wrote before it died is in.
+        process.WaitForExit();
+        lock (saves) return new ChildRun(saves, playedTo);
     }
+
+    /// <summary>The hash of the file when it holds a complete record one of the children (or the fixture) wrote, else null.</summary>
+    private static string? Check(string file, HashSet<string> written)
+    {
+        if (!File.Exists(file)) return null;
+        var bytes = File.ReadAllBytes(file);
+        if (SaveJson.Decode(bytes) is null) return null;
+        var hash = Convert.ToHexString(SHA256.HashData(bytes));
+        return written.Contains(hash) ? hash : null;
+    }
+
+    private static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
 }

@@ -95,14 +95,62 @@ public sealed class MyPlayerStashTests : IDisposable
         Assert.Equal("new : False : System.Boolean\n", File.ReadAllText(StashFile));
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("\nkey : 1 : System.Int32")]
-    public void An_empty_first_line_is_an_empty_store_and_later_lines_are_ignored(string text)
+    public static TheoryData<string, byte[]> Files => new()
     {
-        Reload(text);
+        { "one line", Utf8("key : 1 : System.Int32 ; other : 2 : System.Int32\n") },
+        { "a leading line break", Utf8("\nkey : 1 : System.Int32 ; other : 2 : System.Int32\n") },
+        { "CR LF between entries", Utf8("key : 1 : System.Int32 ;\r\nother : 2 : System.Int32\r\n") },
+        { "an entry a line, no separators", Utf8("\r\n\r\nkey : 1 : System.Int32\r\nother : 2 : System.Int32") },
+        { "old Mac line ends", Utf8("key : 1 : System.Int32\r ; other : 2 : System.Int32\r") },
+        { "UTF-8 with a byte-order mark", [0xEF, 0xBB, 0xBF, .. Utf8("key : 1 : System.Int32 ; other : 2 : System.Int32")] },
+        { "UTF-16 without a byte-order mark", System.Text.Encoding.Unicode.GetBytes("key : 1 : System.Int32 ; other : 2 : System.Int32\r\n") },
+        { "UTF-16 big-endian without a byte-order mark", System.Text.Encoding.BigEndianUnicode.GetBytes("key : 1 : System.Int32 ; other : 2 : System.Int32") },
+        { "UTF-16 with a byte-order mark", [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("key : 1 : System.Int32 ; other : 2 : System.Int32")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_store_reads_whatever_line_breaks_and_encoding_the_file_was_written_with(string what, byte[] file)
+    {
+        File.WriteAllBytes(StashFile, file);
+        MyPlayerStash.Unload();
+
+        Assert.True((1, 2) == (MyPlayerStash.GetInt("key"), MyPlayerStash.GetInt("other")), what);
+        Assert.Equal(0, MyPlayerStash.ReadFaults);
+    }
+
+    [Fact]
+    public void An_empty_file_is_an_empty_store()
+    {
+        Reload("");
+        Assert.False(MyPlayerStash.HasKey("key"));
+        Reload("\r\n\n");
         Assert.False(MyPlayerStash.HasKey("key"));
     }
+
+    [Theory]
+    [InlineData("en-US", "1.5", 1.5f)]
+    [InlineData("de-DE", "1.5", 1.5f)]
+    [InlineData("de-DE", "1,5", 1.5f)]
+    [InlineData("en-US", "1,5", 1.5f)]
+    [InlineData("ru-RU", "-2.25E-3", -0.00225f)]
+    [InlineData("fr-FR", "12", 12f)]
+    public void A_float_written_under_either_decimal_sign_reads_the_same_under_any_culture(string culture, string text, float expected)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Reload($"x : {text} : System.Single\n");
+            Assert.Equal(expected, MyPlayerStash.GetFloat("x"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
 
     [Fact]
     public void Damaged_entries_give_the_getter_default_with_a_warning_and_never_throw()

@@ -44,7 +44,9 @@ public sealed class RestoreTests : IDisposable
         Assert.Equal((0f, 0f, 7.25f), (restored[2].PositionX, restored[2].PositionY, restored[2].PositionZ));
         Assert.False(folder.Board.Mute);
         Assert.Equal("17", folder.CoinsText);
-        Assert.StartsWith("320/", folder.Score.Score!.UI_Data!.Text, StringComparison.Ordinal);
+        // The bare score is completed by the score component's repair: the increment of level 4 over a fresh
+        // manager's threshold of 0, so 109 rather than the 418 a game played from level 1 would have.
+        Assert.Equal("320/109", folder.Score.Score!.UI_Data!.Text);
         var counts = Records.Counts(PrizeManager.prizeList!);
         Assert.Equal(6, counts.Sum());
         Assert.Equal((2, 4), (counts[0], counts[39]));

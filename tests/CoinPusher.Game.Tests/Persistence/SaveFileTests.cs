@@ -126,20 +126,45 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Each_save_keeps_the_one_before_as_the_backup_which_stands_in_for_an_unreadable_save()
+    public void The_backup_holds_the_last_save_of_an_earlier_run_then_the_save_of_five_minutes_before()
     {
-        folder.WriteSave(Records.Game("10"));
-        folder.WriteSave(Records.Game("11"));
-        Assert.Equal("10", SaveJsonOf(folder.BackupFile).CoinsCount);
+        var save = SaveManager.saveManager;
+        save.Write(Records.Game("10"));
+        save.Write(Records.Game("11"));
+        Assert.False(File.Exists(folder.BackupFile), "the first run has no earlier save to keep");
+
+        folder.NextRun();
+        save.Write(Records.Game("12"));
+        save.Write(Records.Game("13"));
+        Assert.Equal("11", SaveJsonOf(folder.BackupFile).CoinsCount);
+
+        folder.Host.RealTime.Advance(SaveManager.BackupRefreshSeconds);
+        save.Write(Records.Game("14"));
+        Assert.Equal("11", SaveJsonOf(folder.BackupFile).CoinsCount);
+        folder.Host.RealTime.Advance(SaveManager.BackupRefreshSeconds);
+        save.Write(Records.Game("15"));
+        Assert.Equal("13", SaveJsonOf(folder.BackupFile).CoinsCount);
         Assert.Empty(Directory.GetFiles(folder.Folder, "*.tmp"));
 
         File.WriteAllText(folder.SaveFile, "{\"Mute\":tr");
-        var read = SaveManager.saveManager.LoadData();
+        var read = save.LoadData();
 
-        Assert.Equal("10", read!.CoinsCount);
-        Assert.Equal("10", SaveJsonOf(folder.SaveFile).CoinsCount);
+        Assert.Equal("13", read!.CoinsCount);
+        Assert.Equal("13", SaveJsonOf(folder.SaveFile).CoinsCount);
         Assert.Equal("{\"Mute\":tr", File.ReadAllText(folder.UnreadableFile));
         Assert.Contains(folder.Warnings, w => w.Contains("restored instead", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_save_file_falls_back_to_the_backup_which_is_put_in_its_place()
+    {
+        File.WriteAllBytes(folder.BackupFile, SaveJson.Encode(Records.Game("33")));
+
+        var read = SaveManager.saveManager.LoadData();
+
+        Assert.Equal("33", read!.CoinsCount);
+        Assert.Equal("33", SaveJsonOf(folder.SaveFile).CoinsCount);
+        Assert.Contains(folder.Warnings, w => w.Contains("missing", StringComparison.Ordinal));
     }
 
     [Fact]

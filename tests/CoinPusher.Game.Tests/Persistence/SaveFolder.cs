@@ -20,20 +20,18 @@ internal sealed class SaveFolder : IDisposable
     public const string SelectScene = "SelectGame";
 
     private readonly List<LogEntry> log;
+    private readonly int seed;
 
     public SaveFolder(int seed = 3)
     {
+        this.seed = seed;
         Folder = Directory.CreateTempSubdirectory("coinpusher-save-").FullName;
-        PrizeManager.prizeList = null;
-        MyPlayerStash.Unload();
         log = Engine.Platform.Log.StartRecording();
-        Host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(Folder) });
-        Host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Seed = seed }));
-        Host.Runtime.Scenes.Register(SelectScene, _ => { });
+        Host = StartHost();
     }
 
     public string Folder { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
     public string SaveFile => Path.Combine(Folder, "PlayerData.txt");
     public string StashFile => Path.Combine(Folder, "PlayerStash.txt");
     public string BackupFile => Path.Combine(Folder, "PlayerData.backup.txt");
@@ -48,6 +46,13 @@ internal sealed class SaveFolder : IDisposable
     public IEnumerable<string> Warnings => Messages(LogEventLevel.Warning);
 
     public IEnumerable<string> Infos => Messages(LogEventLevel.Information);
+
+    /// <summary>Ends this run (the board saves on the way out, as at quitting) and starts the next one on the same folder.</summary>
+    public void NextRun()
+    {
+        Host.Dispose();
+        Host = StartHost();
+    }
 
     /// <summary>Opens the board; its first activations (the restore among them) have run when this returns.</summary>
     public void EnterBoard(Action? beforeStart = null)
@@ -65,6 +70,16 @@ internal sealed class SaveFolder : IDisposable
 
     /// <summary>A local time <paramref name="seconds"/> before now, as the save writes it.</summary>
     public string TimeAgo(double seconds) => Host.RealTime.LocalNow.AddSeconds(-seconds).ToString("G", CultureInfo.CurrentCulture);
+
+    // The tests' clock stands for the real date (it is given, not a placeholder), so times away are measured on it.
+    private HeadlessHost StartHost()
+    {
+        PrizeManager.prizeList = null;
+        var host = new HeadlessHost(new HostOptions { Seed = seed, Paths = AppPaths.WithDataDirectory(Folder) }, startDate: HeadlessHost.DefaultStartDate);
+        host.Runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch { Seed = seed }));
+        host.Runtime.Scenes.Register(SelectScene, _ => { });
+        return host;
+    }
 
     public void Dispose()
     {

@@ -118,8 +118,27 @@ public sealed class ScoreManagerTests
     [InlineData(3, 309)]
     [InlineData(4, 418)]
     [InlineData(5, 530)]
+    [InlineData(10_000, 150_985_000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void Level_thresholds_add_three_l_plus_ninety_seven(int level, int threshold) =>
         Assert.Equal(threshold, ScoreManager.ThresholdOf(level));
+
+    [Fact]
+    public void Counts_at_the_integer_limit_stay_there_instead_of_wrapping()
+    {
+        using var scene = ProgressScene.Start();
+        scene.Score.SetScoreLoadData(new ScoreData { Level = "2147483647", CoinsCount = "2147483647", Score = "2147483600/2147483647" });
+
+        scene.Score.SetCoinsCount();
+        scene.Score.SetPartyCoinsCount(1000);
+        scene.Score.SetScoreCoinsUp(500);
+        scene.Score.SetScoreCoinsUp(500);
+
+        Assert.Equal("2147483647", scene.CoinsText);
+        Assert.Equal("2147483647", scene.LevelText);
+        Assert.Equal("2147483647/2147483647", scene.ScoreText);
+        Assert.True(float.IsFinite(scene.Score.ScoreTexture!.Transform.LocalScale.X));
+    }
 
     [Fact]
     public void Saved_texts_that_are_not_numbers_are_logged_and_replaced_by_new_game_values()

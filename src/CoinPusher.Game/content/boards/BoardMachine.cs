@@ -172,6 +172,20 @@ internal static class BoardMachine
     }
 
     /// <summary>
+    /// The machine's space: the table and the catch zones beside and in front of it, up to above the highest drop
+    /// (the prize and shower heights), and nothing under the table top; the floor zone is the last catch.
+    /// </summary>
+    public static MachineBounds Extent() => new()
+    {
+        Min = new Vector3(-HalfWidth - 2.5f, -4f, FrontZ - 5f),
+        Max = new Vector3(HalfWidth + 2.5f, 16f, BackZ + 1f),
+        TableMin = new Vector2(-HalfWidth, FrontZ),
+        TableMax = new Vector2(HalfWidth, BackZ),
+        TableTop = 0f,
+        Floor = -13f,
+    };
+
+    /// <summary>
     /// A wall piece in each side gap, lowered just below the table top so a piece pushed over the edge tips at once
     /// instead of resting half on the wall; the whole object rises and closes both gaps.
     /// </summary>

@@ -30,6 +30,7 @@ internal static class BoardSceneBuilder
         BoardHud.BuildProgress();
         CaptionScreen.Build();
         var screen = BoardScreen.Build();
+        BoardScreen.BuildSaveProblemNotice();
         BoardSounds.Fill(new GameObject("SoundManager").AddComponent<SoundManager>());
         new GameObject("ReadWriteDataManager").AddComponent<ReadWriteDataManager>();
 
@@ -46,6 +47,8 @@ internal static class BoardSceneBuilder
         board.TimerLabel = screen.TimerLabel;
         board.BellObject = ShakeButton.Build();
         board.targetObjects.Plate = machine.Plate;
+        board.machineBounds = BoardMachine.Extent();
+        new GameObject("StrayPieceSweep").AddComponent<StrayPieceSweep>();
         board.targetObjects.FirstLineCoinPosition = Anchor("FirstLineCoinPosition", tuning.FirstLineCoinPosition);
         board.targetObjects.SecondLineCoinPosition = Anchor("SecondLineCoinPosition", tuning.SecondLineCoinPosition);
         board.targetObjects.FirstPrizePosition = Anchor("FirstPrizePosition", tuning.FirstPrizePosition);

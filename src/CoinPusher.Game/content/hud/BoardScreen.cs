@@ -2,6 +2,7 @@ using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Persistence;
 using CoinPusher.Game.UI;
 using static CoinPusher.Game.Content.ScreenElements;
 using Rect = CoinPusher.Engine.Core.Rect;
@@ -37,6 +38,20 @@ internal static class BoardScreen
         hint.SetActive(false);
 
         return new Screen(timer, slots, free, used, BuildShopAlert(), hint);
+    }
+
+    /// <summary>The notice that progress can't be saved: a panel under the top of the screen, hidden until needed.</summary>
+    public static SaveProblemNotice BuildSaveProblemNotice()
+    {
+        var panel = new GameObject("Save problem");
+        Image("Save problem panel", new Vector3(40, -180, 6), HudArt.TopPanel(460, 110), panel);
+        var text = Label("Save problem text", new Vector3(60, -190, 5), new Vector2(420, 90), HudArt.Numbers(21, TextAnchor.MiddleCenter), panel);
+        text.UI_Data!.Style.WordWrap = true;
+        panel.SetActive(false);
+        var notice = new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
+        notice.Panel = panel;
+        notice.Text = text;
+        return notice;
     }
 
     private static GameObject BuildShopAlert()
