@@ -20,6 +20,8 @@ public abstract class Collider : Component
     private RigidBody? staticBody;
     private Vector3 staticPosition;
     private Quaternion staticRotation;
+    private RigidBodyShape? boundsPrimitive;
+    private Vector3 boundsScale;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center
@@ -50,8 +52,14 @@ public abstract class Collider : Component
             }
             else
             {
-                var primitive = CreatePrimitive(Transform.LossyScale);
-                primitive.CalculateBoundingBox(Transform.Rotation, Transform.TransformPoint(center), out box);
+                // The shape is kept for the next call: the tap zone's box is asked for on every tap.
+                var scale = Transform.LossyScale;
+                if (boundsPrimitive is null || boundsScale != scale)
+                {
+                    boundsPrimitive = CreatePrimitive(scale);
+                    boundsScale = scale;
+                }
+                boundsPrimitive.CalculateBoundingBox(Transform.Rotation, Transform.TransformPoint(center), out box);
             }
             return Bounds.FromMinMax(box.Min, box.Max);
         }
@@ -84,6 +92,7 @@ public abstract class Collider : Component
 
     protected internal override void OnCopied()
     {
+        boundsPrimitive = null;
         Shape = null;
         staticBody = null;
         AttachedRigidbody = null;
@@ -93,6 +102,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void Rebuild()
     {
+        boundsPrimitive = null;
         if (Shape is null) return;
         Detach();
         Attach();
