@@ -86,6 +86,9 @@ public abstract class Collider : Component
     /// <summary>The primitive in the collider's own frame, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    /// <summary>The primitive turned by <paramref name="rotation"/> within its body, where a shape can be turned cheaper than by wrapping it.</summary>
+    internal virtual RigidBodyShape? CreateTurnedPrimitive(Vector3 scale, Quaternion rotation) => null;
+
     protected internal override void OnEnable() => Attach();
 
     protected internal override void OnDisable() => Detach();
@@ -185,10 +188,12 @@ public abstract class Collider : Component
 
     private RigidBodyShape BuildShape(Vector3 offset, Quaternion rotation)
     {
-        var primitive = CreatePrimitive(Transform.LossyScale);
         const float epsilon = 1e-6f;
         var rotated = MathF.Abs(MathF.Abs(rotation.W) - 1f) > epsilon;
-        if (offset.LengthSquared() < epsilon * epsilon && !rotated) return primitive;
+        var centred = offset.LengthSquared() < epsilon * epsilon;
+        if (centred && rotated && CreateTurnedPrimitive(Transform.LossyScale, Quaternion.Normalize(rotation)) is { } turned) return turned;
+        var primitive = CreatePrimitive(Transform.LossyScale);
+        if (centred && !rotated) return primitive;
         var matrix = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation));
         return new ColliderTransformedShape(this, primitive, offset, matrix);
     }
