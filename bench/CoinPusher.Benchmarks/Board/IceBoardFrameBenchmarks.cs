@@ -14,7 +14,7 @@ namespace CoinPusher.Benchmarks.Board;
 /// so every iteration starts from a freshly laid board and measures the same 240 frames of it.
 /// </summary>
 /// <remarks>
-/// Steadiness: extra coins are laid with the plate stopped and land before it starts (pushed in mid-air they flew off
+/// Steadiness: every board starts from the same random draws; extra coins are laid with the plate stopped and land before it starts (pushed in mid-air they flew off
 /// the table, and the "150 pieces" of earlier runs were about 35 by the time frames were measured); the laid board then
 /// plays half a second, so the plate's first push is under way; the first board of the process runs longer still, so the
 /// physics is warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3. The benchmark
@@ -49,6 +49,8 @@ public class IceBoardFrameBenchmarks
     [IterationSetup]
     public void LayBoard()
     {
+        // The same draws every time: each iteration plays the very same 240 frames.
+        host.Runtime.Random.Restart();
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
         IceBoardSetup.Crowd(Pieces);
