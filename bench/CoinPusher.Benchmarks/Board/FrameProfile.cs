@@ -13,7 +13,8 @@ namespace CoinPusher.Benchmarks.Board;
 /// Where a headless autoplay run's time goes: plays a board as the app's headless run does and reports, per stretch of
 /// play, the frame's cost split into Jitter2's stages, the engine's own step work and the rest of the frame, with the
 /// counts that drive them (awake bodies, bodies under CCD, contacts) and the bytes each frame allocates. Not a
-/// benchmark; run as <c>frame-profile BOARD SEED SECONDS</c>.
+/// benchmark; run as <c>frame-profile BOARD SEED SECONDS [census]</c> through bench/scripts/frame-profile.sh, which
+/// turns tiered compilation off as the app does (under tiering the first minutes of a run are two to three times slower).
 /// </summary>
 internal static class FrameProfile
 {
