@@ -277,8 +277,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <summary>
     /// Fills <see cref="batchOrder"/> with the batches to draw in this pass and returns how many. Opaque batches go
-    /// nearest first by their nearest instance, so what lies on a surface is drawn before the surface and the depth test
-    /// spares software GL the shading of the parts it hides; transparent ones keep their order.
+    /// nearest first, judged by the far side of their nearest instance: what lies on a surface is drawn before the
+    /// surface, and a floor or backdrop that reaches from under the camera to the horizon comes last, so the depth test
+    /// spares software GL the shading of the parts it hides. Transparent ones keep their order.
     /// </summary>
     private int OrderBatches(ReadOnlyListView<RenderBatch> batches, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
     {
@@ -295,7 +296,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances);
             if (instanceCount == 0) continue;
             var nearest = float.PositiveInfinity;
-            for (var i = 0; i < instanceCount; i++) nearest = MathF.Min(nearest, Vector3.Dot(instances[i].Translation - eye, forward));
+            var bounds = batch.Mesh.LocalBounds;
+            for (var i = 0; i < instanceCount; i++) nearest = MathF.Min(nearest, FarSide(instances[i], bounds, eye, forward));
             // Insertion by distance: a handful of batches, and stable for equal distances.
             var at = count++;
             while (!transparent && at > 0 && batchNearest[at - 1] > nearest)
@@ -308,6 +310,17 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             batchNearest[at] = nearest;
         }
         return count;
+    }
+
+    /// <summary>How far along <paramref name="forward"/> the farthest corner of the bounds lies, placed by a row-vector world matrix.</summary>
+    private static float FarSide(in Matrix4x4 world, Core.Bounds bounds, Vector3 eye, Vector3 forward)
+    {
+        var half = bounds.Size * 0.5f;
+        var centre = Vector3.Transform(bounds.Center, world);
+        return Vector3.Dot(centre - eye, forward)
+            + MathF.Abs(half.X * Vector3.Dot(new Vector3(world.M11, world.M12, world.M13), forward))
+            + MathF.Abs(half.Y * Vector3.Dot(new Vector3(world.M21, world.M22, world.M23), forward))
+            + MathF.Abs(half.Z * Vector3.Dot(new Vector3(world.M31, world.M32, world.M33), forward));
     }
 
     /// <summary>
