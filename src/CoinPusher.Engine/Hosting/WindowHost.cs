@@ -39,6 +39,7 @@ public sealed class WindowHost : IGameHost
     public WindowHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
+        SoftwareRendererThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(Options.ScreenWidth, Options.ScreenHeight, Title);
