@@ -142,6 +142,7 @@ public sealed class WindowHost : IGameHost
         if (Closed) return;
         Closed = true;
         if (Options.ScreenshotFile is { } file) WriteScreenshot(file);
+        Log.Info($"The still scenery was drawn {Graphics.StaticRedraws} times in {Runtime.Clock.FrameCount} frames.");
         Runtime.Scenes.SceneBuilding -= OnSceneBuilding;
         Runtime.Dispose();
         CloseWindow();
