@@ -10,6 +10,8 @@ namespace CoinPusher.Benchmarks.Board;
 /// The picture of one window frame of the ice board crowded to 150 pieces, at 540 × 960, and its parts: the 3D pass
 /// into the frame's render texture, the screen UI (HUD) drawn over it, and the blit of that texture into the window with
 /// the buffer swap. Needs a display (run it under xvfb-run); on this machine that is Mesa's software renderer.
+/// The 3D pass starts from the kept picture of the still scenery; <see cref="World3DShaking"/> is the same pass in a
+/// frame of a shake, when the cabinet moves and that picture is drawn again.
 /// </summary>
 /// <remarks>
 /// The crowded board settles for a second and a half with the plate stopped, and is then held still, so every iteration draws the same picture; game logic and
@@ -21,6 +23,7 @@ public class IceBoardDrawBenchmarks
 {
     private WindowHost host = null!;
     private WindowLetterbox box;
+    private int shakeFrames;
 
     [Params(150)]
     public int Pieces { get; set; }
@@ -56,6 +59,16 @@ public class IceBoardDrawBenchmarks
     [Benchmark]
     public void World3D()
     {
+        DrawFrame(world: true, hud: false);
+        glFinish();
+    }
+
+    /// <summary>The 3D pass while the table shakes: the cabinet moves a little every frame, so the still scenery is drawn too.</summary>
+    [Benchmark]
+    public void World3DShaking()
+    {
+        var table = Game.Board.GameManager.instance!.Bet!.Transform;
+        table.Position += new System.Numerics.Vector3(0f, (shakeFrames++ & 1) == 0 ? 0.01f : -0.01f, 0f);
         DrawFrame(world: true, hud: false);
         glFinish();
     }

@@ -42,6 +42,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     private bool frameOpen;
     private bool direct;
     private bool layered;
+    private bool clearSkipped;
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
     private Image captured;
@@ -79,7 +80,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         MeshDrawCalls = 0;
         BeginFrameTarget();
         frameOpen = true;
-        ClearBackground(new RlColor(0, 0, 0, 255));
+        // A frame that starts from the kept picture is wholly overwritten by it.
+        clearSkipped = layered && !direct;
+        if (!clearSkipped) ClearBackground(new RlColor(0, 0, 0, 255));
     }
 
     /// <summary>Draws every running camera (those with a target texture into it) and the one-shot renders asked for.</summary>
@@ -99,6 +102,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         layered = HasStaticRenderers(world);
         // One kept picture: the first camera that clears the frame starts from it.
         var layerFree = layered && !direct;
+        if (clearSkipped && !(layerFree && HasLayerCamera(world))) ClearBackground(new RlColor(0, 0, 0, 255));
+        clearSkipped = false;
         foreach (var camera in world.Cameras)
         {
             if (camera.TargetTexture is not null) continue;
@@ -200,6 +205,13 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             if (camera.TargetTexture is not null) return true;
         foreach (var camera in world.PendingRenders)
             if (camera.TargetTexture is not null) return true;
+        return false;
+    }
+
+    private static bool HasLayerCamera(RenderWorld world)
+    {
+        foreach (var camera in world.Cameras)
+            if (camera.TargetTexture is null && camera.ClearFlags == CameraClearFlags.SolidColor) return true;
         return false;
     }
 
