@@ -70,7 +70,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     /// </summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
-        direct = GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight && !layered;
+        direct = GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight && !(layered && !layer.CopiesIntoWindow);
         if (!direct && (frame.Id == 0 || frame.Texture.Width != screenWidth || frame.Texture.Height != screenHeight))
         {
             if (frame.Id != 0) UnloadRenderTexture(frame);
@@ -81,7 +81,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         BeginFrameTarget();
         frameOpen = true;
         // A frame that starts from the kept picture is wholly overwritten by it.
-        clearSkipped = layered && !direct;
+        clearSkipped = layered;
         if (!clearSkipped) ClearBackground(new RlColor(0, 0, 0, 255));
     }
 
@@ -101,7 +101,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         var height = direct ? GetRenderHeight() : frame.Texture.Height;
         layered = HasStaticRenderers(world);
         // One kept picture: the first camera that clears the frame starts from it.
-        var layerFree = layered && !direct;
+        var layerFree = layered && (!direct || layer.CopiesIntoWindow);
         if (clearSkipped && !(layerFree && HasLayerCamera(world))) ClearBackground(new RlColor(0, 0, 0, 255));
         clearSkipped = false;
         foreach (var camera in world.Cameras)
@@ -279,7 +279,12 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
                 StaticLayer.EndRedraw();
                 BeginFrameTarget();
             }
-            layer.CopyInto(frame);
+            if (!layer.CopyInto(direct ? 0 : frame.Id))
+            {
+                // The window's depth buffer takes no copy: draw this frame whole, and later ones off screen.
+                ClearBackground(ScreenPainter.ToDevice(camera.BackgroundColor.WithAlpha(1f)));
+                fromLayer = false;
+            }
         }
         else
         {

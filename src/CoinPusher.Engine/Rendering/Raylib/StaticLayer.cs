@@ -49,15 +49,29 @@ internal sealed partial class StaticLayer : IDisposable
 
     public static void EndRedraw() => EndTextureMode();
 
-    /// <summary>Copies the picture, colour and depth, into <paramref name="frame"/> (made by LoadRenderTexture at the same size) and leaves that bound.</summary>
-    public void CopyInto(RenderTexture2D frame)
+    /// <summary>
+    /// False once the window's own buffers have refused the copy (their depth format differs from the picture's); the
+    /// frame is then drawn off screen, where the formats are the same.
+    /// </summary>
+    public bool CopiesIntoWindow { get; private set; } = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Copies the picture, colour and depth, into the framebuffer <paramref name="target"/> (0: the window) of the same
+    /// size and leaves that bound; false when the copy failed and the target is as it was.
+    /// </summary>
+    public bool CopyInto(uint target)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, picture.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
         int width = picture.Texture.Width, height = picture.Texture.Height;
+        if (target == 0) GlErrors.Clear();
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(ReadFramebuffer, target);
+        if (target != 0 || GlErrors.None()) return true;
+        CopiesIntoWindow = false;
+        Platform.Log.Info("The window's buffers take no copy of the still scenery; frames are drawn off screen and copied in.");
+        return false;
     }
 
     /// <summary>Copies the colour of <paramref name="frame"/> unscaled into the window, its bottom-left corner at (x, y) in window pixels from the bottom.</summary>
