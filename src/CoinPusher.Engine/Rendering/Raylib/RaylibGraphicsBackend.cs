@@ -10,15 +10,16 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws frames with raylib: cameras in depth order, meshes batched by (mesh, material) and drawn instanced, particles,
-/// then the screen UI. A window of the logical screen size is drawn into directly, unless the scene has static
-/// renderers (<see cref="MeshRenderer.Static"/>); any other size, or a scene with static renderers, gets an off-screen
+/// then the screen UI. The main camera starts from the kept picture of the static renderers (<see cref="StaticLayer"/>,
+/// <see cref="MeshRenderer.Static"/>) and draws only what moves over it. A window of the logical screen size is drawn
+/// into directly; any other size, or a window whose buffers take no copy of the kept picture, gets an off-screen
 /// picture of the logical size, which the window host then copies or scales into the window (letterboxed). Needs an
 /// open raylib window; only <see cref="WindowHost"/> creates it.
 /// </summary>
 /// <remarks>
-/// PERF: drawing straight into the window spares software GL a full-screen textured pass per frame (1–3 ms at
-/// 540 × 960); the off-screen picture is only worth it when the window has to scale it, or when it lets the main camera
-/// start from the kept picture of the static renderers (<see cref="StaticLayer"/>), which saves far more.
+/// PERF: drawing straight into the window spares software GL a full-screen pass per frame (0.7 ms wall, 2.7 ms CPU
+/// at 540 × 960 on four threads); the off-screen picture is only used when the window has to scale it, or cannot take
+/// the kept picture's depth.
 /// </remarks>
 public sealed class RaylibGraphicsBackend : IGraphicsBackend
 {
@@ -65,8 +66,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     public int StaticRedraws => layer.Redraws;
 
     /// <summary>
-    /// Starts a frame of the logical screen size: straight into the window when the window has that size and the last
-    /// frame had no static renderers, else into the off-screen picture (made again when the size changes).
+    /// Starts a frame of the logical screen size: straight into the window when the window has that size (and takes
+    /// the kept picture, when there is one), else into the off-screen picture (made again when the size changes).
     /// </summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {

@@ -12,8 +12,8 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 /// <remarks>
 /// PERF: under a software renderer the cabinet, table and scenery cost about as much as the whole pile of coins,
 /// every frame, though they stand still. Copying a picture of them with its depth costs a fraction of drawing them.
-/// Depth can only be copied between buffers of one format, so the frame it is copied into is an off-screen one made
-/// the same way.
+/// Depth can only be copied between buffers of compatible formats: Mesa's window takes it (24-bit depth both), and
+/// where a window refuses, frames are drawn off screen into a buffer made like the picture.
 /// </remarks>
 internal sealed partial class StaticLayer : IDisposable
 {
