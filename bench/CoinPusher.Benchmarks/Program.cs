@@ -5,5 +5,8 @@ using CoinPusher.Benchmarks.Board;
 if (args is ["stuck-watch", var board, var seed, var minutes])
     return StuckWatch.Run(board, int.Parse(seed, CultureInfo.InvariantCulture), float.Parse(minutes, CultureInfo.InvariantCulture));
 
+if (args is ["frame-profile", var profiledBoard, var profiledSeed, var seconds, .. var more])
+    return FrameProfile.Run(profiledBoard, int.Parse(profiledSeed, CultureInfo.InvariantCulture), float.Parse(seconds, CultureInfo.InvariantCulture), census: more is ["census"]);
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

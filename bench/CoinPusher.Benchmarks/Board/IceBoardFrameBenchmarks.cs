@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Game.Board;
@@ -12,14 +14,17 @@ namespace CoinPusher.Benchmarks.Board;
 /// so every iteration starts from a freshly laid board and measures the same 240 frames of it.
 /// </summary>
 /// <remarks>
-/// Steadiness: extra coins are laid with the plate stopped and land before it starts (pushed in mid-air they flew off
+/// Steadiness: every board starts from the same random draws; extra coins are laid with the plate stopped and land before it starts (pushed in mid-air they flew off
 /// the table, and the "150 pieces" of earlier runs were about 35 by the time frames were measured); the laid board then
 /// plays half a second, so the plate's first push is under way; the first board of the process runs longer still, so the
-/// JIT and the physics are warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3.
+/// physics is warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3. The benchmark
+/// process compiles as the game does, each method once and fully optimised (the app turns tiered compilation off):
+/// under tiering a board's first minutes ran two to three times slower while the background compiler caught up, which
+/// is what made two runs of this benchmark disagree.
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(FramesPerIteration)]
-[SimpleJob(warmupCount: 3, iterationCount: 20)]
+[Config(typeof(AsShipped))]
 public class IceBoardFrameBenchmarks
 {
     private const int FramesPerIteration = 240;
@@ -44,6 +49,8 @@ public class IceBoardFrameBenchmarks
     [IterationSetup]
     public void LayBoard()
     {
+        // The same draws every time: each iteration plays the very same 240 frames.
+        host.Runtime.Random.Restart();
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
         IceBoardSetup.Crowd(Pieces);
@@ -72,4 +79,12 @@ public class IceBoardFrameBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
+
+    private sealed class AsShipped : ManualConfig
+    {
+        public AsShipped() => AddJob(Job.Default
+            .WithWarmupCount(3)
+            .WithIterationCount(20)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+    }
 }

@@ -68,20 +68,16 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>
-    /// Plays a clip once at a point: a temporary object there carries the sound and removes itself when the clip is over
-    /// (sooner at a higher <paramref name="pitch"/>).
+    /// Plays a clip once at a point, on a voice of its own that ends with the clip (sooner at a higher
+    /// <paramref name="pitch"/>); skipped while muted, and stopped by muting. The device plays it unpanned, so no object
+    /// carries it: a cue is played for every coin that lands or falls, and a carrier object each time was the frame's
+    /// main allocation.
     /// </summary>
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var carrier = new GameObject($"One shot audio ({clip.Name})");
-        carrier.Transform.Position = position;
-        var source = carrier.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Volume = volume;
-        source.Pitch = pitch;
-        source.Play();
-        GameObject.Destroy(carrier, clip.Length / Math.Max(pitch, 0.01f));
+        _ = position;
+        AudioSystem.PlayAtPoint(clip, volume, pitch);
     }
 
     protected internal override void OnEnable()

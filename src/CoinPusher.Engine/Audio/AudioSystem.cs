@@ -30,6 +30,7 @@ public static class AudioSystem
                 if (value) mix.Sources[i].Silence();
                 else mix.Sources[i].Resume();
             }
+            if (value && Runtime.Current?.AudioBackend is { } backend) mix.StopPointVoices(backend);
         }
     }
 
@@ -42,6 +43,14 @@ public static class AudioSystem
         ? mix.Muted ? 0f : Math.Clamp(localVolume, 0f, 1f) * mix.Volume
         : Math.Clamp(localVolume, 0f, 1f);
 
+    /// <summary>A one-shot that belongs to no source (<see cref="AudioSource.PlayClipAtPoint"/>); muting stops it.</summary>
+    internal static void PlayAtPoint(AudioClip clip, float volume, float pitch)
+    {
+        if (Current is not { Muted: false } mix || Runtime.Current?.AudioBackend is not { } backend) return;
+        mix.ForgetFinishedPointVoices(backend);
+        mix.PointVoices.Add(backend.Play(clip, Scale(volume), pitch, false));
+    }
+
     internal static void Register(AudioSource source) => source.GameObject.Runtime.Local<Mix>().Sources.Add(source);
 
     internal static void Unregister(AudioSource source) => source.GameObject.Runtime.Local<Mix>().Sources.Remove(source);
@@ -49,7 +58,20 @@ public static class AudioSystem
     private sealed class Mix
     {
         public readonly List<AudioSource> Sources = [];
+        public readonly List<int> PointVoices = new(16);
         public float Volume = 1f;
         public bool Muted;
+
+        public void ForgetFinishedPointVoices(IAudioBackend backend)
+        {
+            for (var i = PointVoices.Count - 1; i >= 0; i--)
+                if (!backend.IsPlaying(PointVoices[i])) PointVoices.RemoveAt(i);
+        }
+
+        public void StopPointVoices(IAudioBackend backend)
+        {
+            for (var i = 0; i < PointVoices.Count; i++) backend.Stop(PointVoices[i]);
+            PointVoices.Clear();
+        }
     }
 }

@@ -6,9 +6,12 @@ public sealed class RandomSource(int seed)
     // 2^24 steps between 0 and 1 inclusive: every float draw can land exactly on either end.
     private const int FloatSteps = 1 << 24;
 
-    private readonly Random random = new(seed);
+    private Random random = new(seed);
 
     public int Seed { get; } = seed;
+
+    /// <summary>Starts the draws again from the seed, so a benchmark can play the same stretch of a board over and over.</summary>
+    internal void Restart() => random = new Random(Seed);
 
     /// <summary>An integer in [min, max): the upper end is excluded; min when max ≤ min.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);

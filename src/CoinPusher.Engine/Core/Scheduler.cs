@@ -30,8 +30,16 @@ internal sealed class Scheduler(Runtime runtime)
         calls.Add(new DelayedCall(target, methodName, method, runtime.Clock.Elapsed + Math.Max(0f, delaySeconds), nextOrder++));
     }
 
-    public void CancelInvoke(Behaviour target, string? methodName) =>
-        calls.RemoveAll(call => call.Target == target && (methodName is null || call.MethodName == methodName));
+    public void CancelInvoke(Behaviour target, string? methodName)
+    {
+        // A loop rather than RemoveAll with a lambda: every removed component comes through here, and the lambda's
+        // captures would be an allocation per removal.
+        for (var i = calls.Count - 1; i >= 0; i--)
+        {
+            var call = calls[i];
+            if (call.Target == target && (methodName is null || call.MethodName == methodName)) calls.RemoveAt(i);
+        }
+    }
 
     public bool IsInvoking(Behaviour target, string methodName)
     {

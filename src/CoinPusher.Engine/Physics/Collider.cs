@@ -20,6 +20,8 @@ public abstract class Collider : Component
     private RigidBody? staticBody;
     private Vector3 staticPosition;
     private Quaternion staticRotation;
+    private RigidBodyShape? boundsPrimitive;
+    private Vector3 boundsScale;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center
@@ -50,8 +52,14 @@ public abstract class Collider : Component
             }
             else
             {
-                var primitive = CreatePrimitive(Transform.LossyScale);
-                primitive.CalculateBoundingBox(Transform.Rotation, Transform.TransformPoint(center), out box);
+                // The shape is kept for the next call: the tap zone's box is asked for on every tap.
+                var scale = Transform.LossyScale;
+                if (boundsPrimitive is null || boundsScale != scale)
+                {
+                    boundsPrimitive = CreatePrimitive(scale);
+                    boundsScale = scale;
+                }
+                boundsPrimitive.CalculateBoundingBox(Transform.Rotation, Transform.TransformPoint(center), out box);
             }
             return Bounds.FromMinMax(box.Min, box.Max);
         }
@@ -78,12 +86,16 @@ public abstract class Collider : Component
     /// <summary>The primitive in the collider's own frame, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    /// <summary>The primitive turned by <paramref name="rotation"/> within its body, where a shape can be turned cheaper than by wrapping it.</summary>
+    internal virtual RigidBodyShape? CreateTurnedPrimitive(Vector3 scale, Quaternion rotation) => null;
+
     protected internal override void OnEnable() => Attach();
 
     protected internal override void OnDisable() => Detach();
 
     protected internal override void OnCopied()
     {
+        boundsPrimitive = null;
         Shape = null;
         staticBody = null;
         AttachedRigidbody = null;
@@ -93,6 +105,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void Rebuild()
     {
+        boundsPrimitive = null;
         if (Shape is null) return;
         Detach();
         Attach();
@@ -175,10 +188,12 @@ public abstract class Collider : Component
 
     private RigidBodyShape BuildShape(Vector3 offset, Quaternion rotation)
     {
-        var primitive = CreatePrimitive(Transform.LossyScale);
         const float epsilon = 1e-6f;
         var rotated = MathF.Abs(MathF.Abs(rotation.W) - 1f) > epsilon;
-        if (offset.LengthSquared() < epsilon * epsilon && !rotated) return primitive;
+        var centred = offset.LengthSquared() < epsilon * epsilon;
+        if (centred && rotated && CreateTurnedPrimitive(Transform.LossyScale, Quaternion.Normalize(rotation)) is { } turned) return turned;
+        var primitive = CreatePrimitive(Transform.LossyScale);
+        if (centred && !rotated) return primitive;
         var matrix = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation));
         return new ColliderTransformedShape(this, primitive, offset, matrix);
     }

@@ -30,3 +30,63 @@ internal sealed class ColliderTransformedShape(Collider owner, RigidBodyShape sh
 {
     public Collider Owner { get; } = owner;
 }
+
+/// <summary>
+/// A cylinder whose axis is any direction of its body: a coin lying flat in a piece that is itself turned a quarter
+/// about x. The same solid as a Jitter2 cylinder inside a rotating <see cref="TransformedShape"/>, but its support
+/// point, which the narrow phase and the CCD sweeps ask for dozens of times per pair, takes no matrix products.
+/// </summary>
+internal sealed class ColliderAxisCylinderShape : RigidBodyShape, IColliderShape
+{
+    private readonly JVector axis;
+    private readonly float radius;
+    private readonly float halfHeight;
+
+    public ColliderAxisCylinderShape(Collider owner, float height, float radius, JVector axis)
+    {
+        Owner = owner;
+        this.axis = JVector.Normalize(axis);
+        this.radius = radius;
+        halfHeight = height / 2f;
+        UpdateWorldBoundingBox();
+    }
+
+    public Collider Owner { get; }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        var along = JVector.Dot(direction, axis);
+        var radial = direction - along * axis;
+        var length = radial.Length();
+        result = axis * (MathF.Sign(along) * halfHeight);
+        if (length > 0f) result += radial * (radius / length);
+    }
+
+    public override void GetCenter(out JVector point) => point = JVector.Zero;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        var w = JVector.Transform(axis, orientation);
+        var extent = new JVector(
+            MathF.Abs(w.X) * halfHeight + MathF.Sqrt(MathF.Max(0f, 1f - w.X * w.X)) * radius,
+            MathF.Abs(w.Y) * halfHeight + MathF.Sqrt(MathF.Max(0f, 1f - w.Y * w.Y)) * radius,
+            MathF.Abs(w.Z) * halfHeight + MathF.Sqrt(MathF.Max(0f, 1f - w.Z * w.Z)) * radius);
+        box.Min = position - extent;
+        box.Max = position + extent;
+    }
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        var height = 2f * halfHeight;
+        mass = MathF.PI * radius * radius * height;
+        var alongAxis = 0.5f * mass * radius * radius;
+        var across = 0.25f * mass * radius * radius + mass * height * height / 12f;
+        // across on every direction, and the difference along the axis: I = across·1 + (alongAxis − across)·a aᵀ.
+        var d = alongAxis - across;
+        inertia = new JSymmetricMatrix(
+            across + d * axis.X * axis.X, d * axis.X * axis.Y, d * axis.X * axis.Z,
+            across + d * axis.Y * axis.Y, d * axis.Y * axis.Z,
+            across + d * axis.Z * axis.Z);
+        com = JVector.Zero;
+    }
+}

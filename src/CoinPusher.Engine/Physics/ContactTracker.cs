@@ -136,15 +136,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var a = ((IColliderShape)shapeA).Owner;
         var b = ((IColliderShape)shapeB).Owner;
 
-        if (pairs.TryGetValue(key, out var known))
+        // One look-up per contact: the pair's state is changed where it lies.
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
+        if (known)
         {
             // Several contacts of a new pair in one step: keep the deepest, whatever order the workers found them in.
-            if (known.FirstSeen == step && record.Penetration > known.Penetration)
-                began[known.EventIndex] = new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB);
-            pairs[key] = known with { LastSeen = step, MissedSteps = 0, Penetration = Math.Max(known.Penetration, record.Penetration) };
+            if (pair.FirstSeen == step && record.Penetration > pair.Penetration)
+                began[pair.EventIndex] = new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB);
+            pair.LastSeen = step;
+            pair.MissedSteps = 0;
+            pair.Penetration = Math.Max(pair.Penetration, record.Penetration);
             return;
         }
-        pairs[key] = new PairState(a, b, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
+        pair = new PairState(a, b, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
         began.Add(new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB));
     }
 

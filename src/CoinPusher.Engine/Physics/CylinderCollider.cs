@@ -33,7 +33,19 @@ public sealed class CylinderCollider : Collider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
+        var (scaledHeight, scaledRadius) = Scaled(scale);
+        return new ColliderCylinderShape(this, scaledHeight, scaledRadius);
+    }
+
+    internal override RigidBodyShape CreateTurnedPrimitive(Vector3 scale, Quaternion rotation)
+    {
+        var (scaledHeight, scaledRadius) = Scaled(scale);
+        return new ColliderAxisCylinderShape(this, scaledHeight, scaledRadius, Vector3.Transform(Vector3.UnitY, rotation));
+    }
+
+    private (float Height, float Radius) Scaled(Vector3 scale)
+    {
         var radial = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
-        return new ColliderCylinderShape(this, MathF.Max(height * MathF.Abs(scale.Y), 1e-4f), MathF.Max(radius * radial, 1e-4f));
+        return (MathF.Max(height * MathF.Abs(scale.Y), 1e-4f), MathF.Max(radius * radial, 1e-4f));
     }
 }

@@ -42,6 +42,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps taken since the world was made.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Stopwatch ticks the last <see cref="Step"/> took, for profiles of where a frame's time goes.</summary>
+    internal long LastStepTicks { get; private set; }
+
     /// <summary>World gravity in units/s²; takes effect from the next step.</summary>
     public Vector3 Gravity
     {
@@ -92,6 +95,7 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void Step(float dt)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
@@ -100,6 +104,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>Delivers the contact-began calls gathered in the last step, on the main thread.</summary>

@@ -11,6 +11,10 @@ namespace CoinPusher.Engine.Physics;
 /// <remarks>
 /// A dynamic body whose Transform the game moves is teleported there before the next step, keeping its velocity.
 /// A kinematic body follows its Transform (or <see cref="MovePosition"/>) by velocity, so it pushes what lies in its way.
+/// PERF: a kinematic body that stands still is handed to Jitter2 as a static one until it moves again. Jitter2 joins a
+/// kinematic body into the island of everything touching it, and an island only sleeps as a whole, so a resting table
+/// would keep every piece on it awake for ever; as a static body it lets still pieces sleep, and it wakes what lies on
+/// it when it starts to move.
 /// </remarks>
 public sealed class Rigidbody : Component
 {
@@ -133,7 +137,9 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = value;
-            if (body is null || body.MotionType == MotionType.Static) return;
+            if (body is null) return;
+            StopResting();
+            if (body.MotionType == MotionType.Static) return;
             body.Velocity = value;
             body.SetActivationState(true);
         }
@@ -146,7 +152,9 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (body is null || body.MotionType == MotionType.Static) return;
+            if (body is null) return;
+            StopResting();
+            if (body.MotionType == MotionType.Static) return;
             body.AngularVelocity = value;
             body.SetActivationState(true);
         }
@@ -219,7 +227,7 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         body.Position = position;
         body.Orientation = rotation;
-        if (!isKinematic) return;
+        if (!isKinematic || body.MotionType == MotionType.Static) return;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         drivenLastStep = false;
@@ -380,18 +388,37 @@ public sealed class Rigidbody : Component
         var angular = AngularVelocityBetween(currentRotation, targetRotation, dt);
         if (linear == Vector3.Zero && angular == Vector3.Zero)
         {
-            if (!drivenLastStep) return;
+            if (!drivenLastStep)
+            {
+                StartResting();
+                return;
+            }
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             drivenLastStep = false;
             return;
         }
+        StopResting();
         body.Velocity = linear;
         body.AngularVelocity = angular;
         body.SetActivationState(true);
         drivenLastStep = true;
         drivenTarget = targetPosition;
         drivenTargetRotation = targetRotation;
+    }
+
+    /// <summary>A kinematic body that has stood still for a step, with no speed of its own, rests as a static one.</summary>
+    private void StartResting()
+    {
+        if (body is not { MotionType: MotionType.Kinematic } resting) return;
+        if ((Vector3)resting.Velocity != Vector3.Zero || (Vector3)resting.AngularVelocity != Vector3.Zero) return;
+        resting.MotionType = MotionType.Static;
+    }
+
+    /// <summary>A resting kinematic body about to move becomes kinematic again, which wakes what touches it.</summary>
+    private void StopResting()
+    {
+        if (isKinematic && body is { MotionType: MotionType.Static } resting) resting.MotionType = MotionType.Kinematic;
     }
 
     /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>

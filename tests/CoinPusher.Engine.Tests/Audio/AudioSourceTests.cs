@@ -73,21 +73,35 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void A_one_shot_at_a_point_is_recorded_and_its_carrier_is_removed_once_the_clip_is_over()
+    public void A_one_shot_at_a_point_plays_until_its_clip_is_over_leaves_no_object_behind_and_stops_when_muted()
     {
         using var host = TestWorld.Start(_ => { });
         host.RunFrame();
+        var objects = host.Runtime.Scenes.ActiveScene.RootObjects.Count;
+        try
+        {
+            AudioSource.PlayClipAtPoint(HalfSecond, new Vector3(1, 2, 3), 0.25f);
+            AudioSource.PlayClipAtPoint(HalfSecond, Vector3.Zero, pitch: 2f);
 
-        AudioSource.PlayClipAtPoint(HalfSecond, new Vector3(1, 2, 3), 0.25f);
+            Assert.Equal(objects, host.Runtime.Scenes.ActiveScene.RootObjects.Count);
+            var (slow, fast) = (host.Audio.Played[0], host.Audio.Played[1]);
+            Assert.Equal((0.25f, 1f), (slow.Volume, slow.Pitch));
+            host.RunSeconds(0.3f);
+            Assert.True(host.Audio.IsPlaying(slow.Voice));
+            Assert.False(host.Audio.IsPlaying(fast.Voice));
+            host.RunSeconds(0.3f);
+            Assert.False(host.Audio.IsPlaying(slow.Voice));
 
-        var carrier = GameObject.Find("One shot audio (half)");
-        Assert.NotNull(carrier);
-        Assert.Equal(new Vector3(1, 2, 3), carrier.Transform.Position);
-        Assert.Equal(0.25f, Assert.Single(host.Audio.Played).Volume);
-        host.RunSeconds(0.4f);
-        Assert.True(carrier.IsAlive);
-        host.RunSeconds(0.2f);
-        Assert.False(carrier.IsAlive);
+            AudioSource.PlayClipAtPoint(HalfSecond, Vector3.Zero);
+            AudioSystem.Muted = true;
+            Assert.False(host.Audio.IsPlaying(host.Audio.Played[2].Voice));
+            AudioSource.PlayClipAtPoint(HalfSecond, Vector3.Zero);
+            Assert.Equal(3, host.Audio.Played.Count);
+        }
+        finally
+        {
+            AudioSystem.Muted = false;
+        }
     }
 
     [Fact]

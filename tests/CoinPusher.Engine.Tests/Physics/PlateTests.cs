@@ -113,4 +113,50 @@ public sealed class PlateTests
         var change = coin.GetComponent<Rigidbody>()!.Velocity - carried;
         Assert.True(new Vector2(change.X, change.Z).Length() < 1f && change.Y <= 0.01f, $"the coin was struck: {change}");
     }
+
+    [Fact]
+    public void Pieces_on_a_kinematic_table_at_rest_sleep_beside_a_moving_one_and_wake_and_ride_when_the_table_moves()
+    {
+        Rigidbody table = null!;
+        GameObject still = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            var gameObject = new GameObject("Table");
+            gameObject.Transform.Position = new Vector3(0, -0.5f, 0);
+            gameObject.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            table = gameObject.AddComponent<Rigidbody>();
+            table.IsKinematic = true;
+            still = CoinTable.Coin(new Vector3(6, CoinTable.CoinRestY, 6));
+            CoinTable.Coin(new Vector3(-6, CoinTable.CoinRestY, -6)).AddComponent<Slider>();
+        });
+
+        // The slider keeps moving on the same table; the coin far from it has nothing to do.
+        host.RunSeconds(3f);
+        var coin = still.GetComponent<Rigidbody>()!;
+        Assert.True(coin.IsSleeping, "a still coin on a still table stayed awake");
+
+        // A resting table that the game moves, or puts somewhere at once, wakes and carries what lies on it.
+        var start = still.Transform.Position;
+        for (var i = 0; i < 5; i++)
+        {
+            table.Transform.Position += new Vector3(0, 0.02f, 0);
+            host.RunFrame();
+        }
+        Assert.False(coin.IsSleeping);
+        Assert.InRange(still.Transform.Position.Y - start.Y, 0.06f, 0.14f);
+        host.RunSeconds(3f);
+        table.Transform.Position = new Vector3(0, -0.5f, 0);
+        table.TeleportToTransform();
+        host.RunFrame();
+        Assert.Equal(new Vector3(0, -0.5f, 0), table.Transform.Position);
+    }
+
+    /// <summary>Slides its coin to and fro along x, every step.</summary>
+    private sealed class Slider : Behaviour
+    {
+        private int steps;
+
+        protected internal override void FixedUpdate() =>
+            GetComponent<Rigidbody>()!.Velocity = new Vector3(++steps / 60 % 2 == 0 ? 1f : -1f, 0, 0);
+    }
 }
