@@ -8,17 +8,21 @@ public readonly record struct PlayedSound(AudioClip Clip, float Volume, float Pi
 /// <summary>
 /// Plays nothing and remembers what was asked to play, for tests and headless runs. A voice reports playing until the
 /// clip's length (shortened by its pitch) of frame clock has passed, or for ever when it loops, so code that waits for
-/// a sound behaves as it would with a sound card.
+/// a sound behaves as it would with a sound card. It also stands in for a missing sound card in a window that may run
+/// for days, so the record keeps only the latest <see cref="RecordLimit"/> plays.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
+    /// <summary>Plays kept in <see cref="Played"/>; past it, the older half is let go.</summary>
+    public const int RecordLimit = 16384;
+
     private readonly List<PlayedSound> played = [];
     private readonly List<(int Voice, double End)> active = [];
     private int nextVoice;
 
     public bool IsAvailable => false;
 
-    /// <summary>Every play in order, since the start or the last <see cref="ClearPlayed"/>.</summary>
+    /// <summary>The plays in order since the start or the last <see cref="ClearPlayed"/>, at most the latest <see cref="RecordLimit"/>.</summary>
     public IReadOnlyList<PlayedSound> Played => played;
 
     public void ClearPlayed() => played.Clear();
@@ -28,6 +32,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         var now = Now;
         var voice = nextVoice++;
+        if (played.Count >= RecordLimit) played.RemoveRange(0, RecordLimit / 2);
         played.Add(new PlayedSound(clip, volume, pitch, loop, now, voice));
         var end = loop ? double.PositiveInfinity : now + clip.Length / Math.Max(pitch, 0.01f);
         active.Add((voice, end));

@@ -25,6 +25,19 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void The_record_of_plays_stays_bounded_and_keeps_the_latest()
+    {
+        // A window without a sound card plays through the recorder for as long as the game runs.
+        using var device = new RecordingAudioBackend();
+        var plays = RecordingAudioBackend.RecordLimit * 3 + 7;
+        for (var i = 0; i < plays; i++) device.Stop(device.Play(HalfSecond, 1f, 1f, loop: false));
+
+        Assert.InRange(device.Played.Count, RecordingAudioBackend.RecordLimit / 2, RecordingAudioBackend.RecordLimit);
+        Assert.Equal(plays - 1, device.Played[^1].Voice);
+        Assert.Equal(plays - device.Played.Count, device.Played[0].Voice);
+    }
+
+    [Fact]
     public void A_played_clip_is_recorded_and_plays_for_its_length_of_frame_clock()
     {
         var (host, source) = Start(s => (s.Volume, s.Pitch) = (0.5f, 1f));
