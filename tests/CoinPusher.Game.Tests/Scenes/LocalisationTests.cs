@@ -124,7 +124,7 @@ public sealed class LocalisationTests : IDisposable
             foreach (var root in game.Host.Runtime.Scenes.ActiveScene.RootObjects)
                 foreach (var ident in root.GetComponentsInChildren<IdentTextLabel>(includeInactive: true)) keys.Add(ident.resultRoot);
         }
-        keys.UnionWith(["Loading", "SoundOn", "SoundOff", "WheelWonBefore", "WheelWonAfter", "LevelUp", "LevelBefore", "CaptionDouble", "CaptionTriple", "CaptionParty", "CaptionBonus", "CaptionWall", "CaptionShower", "CaptionGift", "CaptionGiant", "CaptionXp", "CaptionLevelUp", "CaptionShake"]);
+        keys.UnionWith(["Loading", "SoundOn", "SoundOff", "WheelWonBefore", "WheelWonAfter", "LevelUp", "LevelBefore", "CaptionDouble", "CaptionTriple", "CaptionParty", "CaptionBonus", "CaptionWall", "CaptionShower", "CaptionGift", "CaptionGiant", "CaptionXp", "CaptionLevelUp", "CaptionShake", "WheelStart", "WheelStop"]);
         for (var kind = 1; kind <= 10; kind++) keys.Add(string.Concat("PrizeSell", kind.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         var textBase = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "assets", "LocalBase.xml")).Root!;
@@ -139,8 +139,9 @@ public sealed class LocalisationTests : IDisposable
         }
         Assert.True(keys.Count > 25, $"only {keys.Count} keys found");
 
-        // The captions' pictures are lettered in dots: every letter of their Russian words has a glyph.
-        foreach (var entry in textBase.Elements().Where(e => e.Name.LocalName.StartsWith("Caption", StringComparison.Ordinal)))
+        // The captions' and the wheel buttons' pictures are lettered in dots: every letter of their Russian words has a glyph.
+        static bool Dotted(string key) => key.StartsWith("Caption", StringComparison.Ordinal) || key is "WheelStart" or "WheelStop";
+        foreach (var entry in textBase.Elements().Where(e => Dotted(e.Name.LocalName)))
             Assert.All(entry.Elements().Last().Value, letter => Assert.True(Content.Hud.DotLetters.Supports(letter), $"no dot glyph for '{letter}' in {entry.Name}"));
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Content.Art;
+using CoinPusher.Game.Content.Hud;
 using Rect = CoinPusher.Engine.Core.Rect;
 
 namespace CoinPusher.Game.Content.Wheel;
@@ -101,7 +102,7 @@ internal static class WheelArt
         return canvas.Apply();
     }
 
-    /// <summary>A rounded button with its word drawn on it; <paramref name="pressed"/> is darker and sits lower.</summary>
+    /// <summary>A rounded button with <paramref name="word"/> (in the run's language) on it; <paramref name="pressed"/> is darker and sits lower.</summary>
     public static Texture Button(int width, int height, string word, uint colour, bool pressed)
     {
         var canvas = new TextureCanvas(width, height, string.Concat(word, pressed ? " pressed" : " button")).Clear();
@@ -110,7 +111,9 @@ internal static class WheelArt
         if (pressed) face = new Color(face.R * 0.8f, face.G * 0.8f, face.B * 0.8f);
         canvas.Panel(new Rect(4, 4 + drop, width - 8, height - 12), 20, face, Color.FromRgb(0xFFFFFF), 3,
             new Color(0, 0, 0, pressed ? 0.2f : 0.35f), new Vector2(0, pressed ? 1 : 4), 5);
-        Letters.Draw(canvas, word, new Vector2(width * 0.5f, height * 0.5f - 2 + drop), height * 0.4f, 6f, Ink, Dark, 2f);
+        // The word comes from the text base, so it is drawn in the arcade lettering that carries both alphabets.
+        var cell = MathF.Min(height * 0.06f, (width - 40) / (float)DotLetters.MeasureCells(word));
+        DotLetters.Draw(canvas, word, new Vector2(width * 0.5f, height * 0.5f - 2 + drop), cell, Ink, Color.FromRgb(0xFDE68A), Dark);
         return canvas.Apply();
     }
 
@@ -148,48 +151,5 @@ internal static class WheelArt
                 var texel = image.GetPixel((int)source.X, (int)source.Y);
                 if (texel.A > 0f) canvas.BlendPixel(x, y, texel.WithAlpha(1f), texel.A);
             }
-    }
-
-    /// <summary>Stroke letters for the two button words, in a box 0.6 wide and 1 tall (y down).</summary>
-    private static class Letters
-    {
-        private const float Width = 0.6f;
-        private const float Gap = 0.18f;
-
-        private static readonly Dictionary<char, Vector2[][]> Strokes = new()
-        {
-            ['S'] = [[new(0.58f, 0.14f), new(0.44f, 0.02f), new(0.16f, 0.02f), new(0.03f, 0.16f), new(0.06f, 0.36f), new(0.3f, 0.48f),
-                new(0.54f, 0.6f), new(0.58f, 0.82f), new(0.44f, 0.98f), new(0.14f, 0.98f), new(0.0f, 0.86f)]],
-            ['T'] = [[new(0f, 0f), new(0.6f, 0f)], [new(0.3f, 0f), new(0.3f, 1f)]],
-            ['A'] = [[new(0f, 1f), new(0.3f, 0f), new(0.6f, 1f)], [new(0.1f, 0.66f), new(0.5f, 0.66f)]],
-            ['R'] = [[new(0.04f, 1f), new(0.04f, 0f), new(0.4f, 0f), new(0.56f, 0.12f), new(0.56f, 0.36f), new(0.4f, 0.5f), new(0.04f, 0.5f)],
-                [new(0.3f, 0.5f), new(0.6f, 1f)]],
-            ['O'] = [[new(0.3f, 0f), new(0.53f, 0.1f), new(0.6f, 0.5f), new(0.53f, 0.9f), new(0.3f, 1f), new(0.07f, 0.9f), new(0f, 0.5f),
-                new(0.07f, 0.1f), new(0.3f, 0f)]],
-            ['P'] = [[new(0.04f, 1f), new(0.04f, 0f), new(0.4f, 0f), new(0.58f, 0.14f), new(0.58f, 0.38f), new(0.4f, 0.52f), new(0.04f, 0.52f)]],
-        };
-
-        public static void Draw(TextureCanvas canvas, string word, Vector2 centre, float height, float weight, Color ink, Color outline, float outlineWidth)
-        {
-            var box = height - weight;
-            var width = (word.Length * Width + (word.Length - 1) * Gap) * box;
-            var origin = centre - new Vector2(width * 0.5f, box * 0.5f);
-            Stroke(canvas, word, origin, box, weight + 2f * outlineWidth, outline);
-            Stroke(canvas, word, origin, box, weight, ink);
-        }
-
-        private static void Stroke(TextureCanvas canvas, string word, Vector2 origin, float box, float weight, Color colour)
-        {
-            for (var i = 0; i < word.Length; i++)
-            {
-                var left = origin + new Vector2(i * (Width + Gap) * box, 0f);
-                foreach (var line in Strokes[word[i]])
-                {
-                    var points = new Vector2[line.Length];
-                    for (var p = 0; p < line.Length; p++) points[p] = left + line[p] * box;
-                    canvas.StrokePolygon(points, weight, colour, closed: false);
-                }
-            }
-        }
     }
 }

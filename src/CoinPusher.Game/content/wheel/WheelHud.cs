@@ -22,17 +22,24 @@ internal static class WheelHud
     public const int WheelSize = 440;
     public static readonly Vector2 WheelCorner = new(50, 180);
 
-    // The pictures are the same on every board and take a while to draw, so they are drawn once per process (two
-    // boards starting at once may both draw them; either set serves).
-    private static Pictures? pictures;
+    // The pictures are the same on every board and take a while to draw, so they are drawn once per process and
+    // language (the button words come from the text base).
+    private static readonly Lazy<Pictures>[] Shared = [new(Make), new(Make)];
 
     private sealed record Pictures(Texture Shade, Texture Wheel, Texture Rim, Texture Pin, Texture Message,
         Texture Start, Texture StartPressed, Texture Stop, Texture StopPressed);
 
-    private static Pictures Art => pictures ??= new Pictures(
+    private static Pictures Art => Shared[Math.Clamp(Localisation.Localisation.LanguageIndex, 0, Shared.Length - 1)].Value;
+
+    private static Pictures Make()
+    {
+        var start = DotLetters.Word("WheelStart", "START");
+        var stop = DotLetters.Word("WheelStop", "STOP");
+        return new Pictures(
         WheelArt.Shade(), WheelArt.Wheel(WheelSize, SectorCoins), WheelArt.Rim(WheelSize + 44, WheelSize * 0.5f), WheelArt.Pin(50, 72),
-        WheelArt.MessagePanel(480, 70), WheelArt.Button(200, 84, "START", 0x22C55E, pressed: false), WheelArt.Button(200, 84, "START", 0x22C55E, pressed: true),
-        WheelArt.Button(200, 84, "STOP", 0xEF4444, pressed: false), WheelArt.Button(200, 84, "STOP", 0xEF4444, pressed: true));
+        WheelArt.MessagePanel(480, 70), WheelArt.Button(200, 84, start, 0x22C55E, pressed: false), WheelArt.Button(200, 84, start, 0x22C55E, pressed: true),
+            WheelArt.Button(200, 84, stop, 0xEF4444, pressed: false), WheelArt.Button(200, 84, stop, 0xEF4444, pressed: true));
+    }
 
     public static SpinWeelManager Build(GameObject[] hiddenWhileOpen, bool autoplay)
     {
