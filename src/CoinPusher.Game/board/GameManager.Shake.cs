@@ -6,7 +6,7 @@ using CoinPusher.Game.Progress;
 namespace CoinPusher.Game.Board;
 
 /// <summary>
-/// The shake: the table jolts through a fixed sequence of offsets (tilting over the first six rows), every piece is
+/// The shake: the table jolts up through a fixed sequence of offsets (tilting over the first six rows), every piece is
 /// pushed towards the front on every row, the plate stands still, and at the end the table is put back exactly where
 /// it was. A row is one physics step (a sixtieth of a second), whatever the frame rate: each row's jolt is carried out
 /// by its own step, so a shake lasts as long, moves the table as fast and pushes as far at 60, 144 or 300 frames a
@@ -45,6 +45,14 @@ public sealed partial class GameManager
     /// the front of the pile in one press. A third keeps the jolt visible and lets the pushes loosen the pile.
     /// </summary>
     public float ShakeLift = 1f / 3f;
+
+    /// <summary>
+    /// How much of each row's slide (sideways and towards the front) the table really makes: none, so a shake lifts and
+    /// tilts the table but does not slide it. A table sliding with the rows carries the pile and pushes it with the plate
+    /// it carries, and the snap back at the end carries nothing: every shake left the whole pile a unit nearer the front
+    /// edge, a free stroke of the plate. The pushes on the pieces still drive the loosened pile towards the front.
+    /// </summary>
+    public float ShakeSlide;
 
     /// <summary>The shake button's meter.</summary>
     public Bell? BellObject;
@@ -86,7 +94,7 @@ public sealed partial class GameManager
         {
             var row = table[vibroCount];
             var delta = giant ? new Vector3(row.X / 12f, row.Y / 8f, row.Z / 12f) : row / 15f;
-            delta.Y *= ShakeLift;
+            delta *= new Vector3(ShakeSlide, ShakeLift, ShakeSlide);
             if (Bet is { } bet)
             {
                 var transform = bet.Transform;

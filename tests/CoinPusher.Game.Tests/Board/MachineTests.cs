@@ -50,6 +50,7 @@ public sealed class MachineTests
 
         var open = LostInAMinute(wallUp: false);
         var walled = LostInAMinute(wallUp: true);
+        TestContext.Current.TestOutputHelper?.WriteLine($"pieces lost in a minute of play: {open} with the sides open, {walled} with the wall up");
         Assert.True(open >= 8, $"only {open} pieces fell off the open sides in a minute of play");
         // A giant coin's shake may still throw a piece off the machine now and then; the gaps themselves are closed.
         Assert.True(walled <= 3 && walled * 5 <= open, $"{walled} pieces were lost with the wall up, {open} without it");

@@ -146,7 +146,8 @@ public sealed class ShakeTests
         Assert.Equal(rotation, table.Rotation);
         Assert.Equal(direction, board.Board.moveDirection);
         Assert.NotEqual(plateZ, plate.Position.Z);
-        Assert.True(MathF.Abs(plate.Position.Z - plateZ) < 11 * IceGameStep, "the plate went on from where it stopped");
+        // Ten frames and the closing one, in which the plate already moves.
+        Assert.True(MathF.Abs(plate.Position.Z - plateZ) <= 11 * IceGameStep + 1e-4f, "the plate went on from where it stopped");
     }
 
     private static float IceGameStep => Content.Ice.IceGameSceneBuilder.PlateSpeed / 60f;
@@ -235,7 +236,7 @@ public sealed class ShakePileTests
     }
 
     [Fact]
-    public void A_button_shake_moves_the_pile_towards_the_front_and_tips_pieces_over_the_edge_alike_at_60_and_240_frames_a_second()
+    public void A_button_shake_loosens_the_pile_towards_the_front_without_shoving_it_a_stroke_and_tips_pieces_over_the_edge_alike_at_60_and_240_frames_a_second()
     {
         var still = PileAfter(shake: false);
         var shaken = PileAfter(shake: true);
@@ -246,7 +247,10 @@ public sealed class ShakePileTests
             $"won {shaken.Won}, lost {shaken.Lost}; at 240 fps: mean dz {fast.MeanDz:F3}, won {fast.Won}, lost {fast.Lost}; " +
             $"a full table of {full.Pieces}: mean dz {full.MeanDz:F3}, won {full.Won}, lost {full.Lost}");
         Assert.True(MathF.Abs(still.MeanDz) < 0.02f && still.Won == 0, "a still pile stays put");
-        Assert.True(shaken.MeanDz < -0.5f && shaken.Won > 0, $"the pile moved {shaken.MeanDz} along z");
+        Assert.True(shaken.Won > 0, "a shake tips the pieces hanging over the edge");
+        // A table that slid forward with the rows and snapped back carried this pile 2.2 units, the full table 2.7.
+        Assert.InRange(shaken.MeanDz, -1f, -0.1f);
+        Assert.InRange(full.MeanDz, -1.5f, -0.1f);
         Assert.InRange(fast.MeanDz, shaken.MeanDz * 1.05f, shaken.MeanDz * 0.95f);
         Assert.True(full.Won > 0);
     }

@@ -22,12 +22,12 @@ internal sealed record BoardTuning
 
     /// <summary>
     /// The open stretch of each side rail, front to back; the raisable wall fills it. With the corner lips it decides
-    /// the house's share: about a fifth of what leaves the table went off the sides here before the bot shook the table;
-    /// with the shake it is a tenth to a seventh, and the return is above 1 (see bench/scripts/board-economy.sh).
+    /// the house's share: with the bot shaking whenever it may, a fifth of what leaves the table goes off the sides
+    /// (see bench/scripts/board-economy.sh). A gap ending at 5 lost only a sixth once the shake drove the pile to the front.
     /// </summary>
     public float SideGapStart { get; init; } = 1.5f;
 
-    public float SideGapEnd { get; init; } = 5f;
+    public float SideGapEnd { get; init; } = 5.5f;
 
     /// <summary>Height of the side rails above the table.</summary>
     public float RailHeight { get; init; } = 0.45f;
@@ -54,10 +54,11 @@ internal sealed record BoardTuning
 
     /// <summary>
     /// Where a won gift's pieces appear (the first of the four; the others lie to its right and in front). They fall
-    /// onto the pile's left side, by the gap: a gift's own gift there is often lost, so one gift rarely sets off an
-    /// endless chain of gifts.
+    /// onto the pile's left side, by the gap: a gift's own gift lands about half a coin from the edge and is often
+    /// lost, so one gift rarely sets off a chain of gifts. Chains of gifts, showers and giant coins are what make a
+    /// lucky game pay.
     /// </summary>
-    public Vector3 ExtraCoinPosition { get; init; } = new(-3.75f, 4f, 7f);
+    public Vector3 ExtraCoinPosition { get; init; } = new(-4.25f, 4f, 7f);
 
     public Vector3 PrizeGeneratePoint { get; init; } = new(0, 6f, 15f);
 
