@@ -16,7 +16,7 @@ internal sealed class BuriedPieceLift
     /// <summary>Parts of the table this low over its top (the top itself, the ridges on it) are what a piece lies on.</summary>
     private const float LowPartHeight = 0.3f;
 
-    /// <summary>How deep a piece lying on the table may sink into it under the pile's weight.</summary>
+    /// <summary>How deep a piece lying on a ridge may sink into it under the pile's weight.</summary>
     private const float RestingDepth = 0.03f;
 
     /// <summary>A lifted piece is let down from this far above what it lies on.</summary>
@@ -28,9 +28,8 @@ internal sealed class BuriedPieceLift
     private Rigidbody? tableBody;
 
     /// <summary>
-    /// Lifts each listed piece over the table that lies in it onto what is under it; returns how many. During the rows,
-    /// with the table tilted, a piece is in it when its middle is; after the snap, with the table flat again, when its
-    /// lowest point is below the top or a ridge it reaches over.
+    /// Lifts onto the table each listed piece whose middle lies inside it, and after the snap (the table flat again) each
+    /// one a ridge has come up into; returns how many.
     /// </summary>
     public int Apply(GameObject cabinet, float tableTop, List<CoinBase> pieces, bool snapped)
     {
@@ -41,13 +40,15 @@ internal sealed class BuriedPieceLift
             var piece = pieces[i];
             if (piece.IsGone || piece.GetComponent<Rigidbody>() is not { IsKinematic: false } body || body.Colliders.Count == 0) continue;
             var centre = piece.Transform.Position;
-            if (GroundUnder(centre) is not { } ground || !snapped && centre.Y >= ground) continue;
+            if (GroundUnder(centre) is not { } ground) continue;
 
             var box = body.Colliders[0].Bounds;
             for (var c = 1; c < body.Colliders.Count; c++) box = Union(box, body.Colliders[c].Bounds);
-            var surface = snapped ? SurfaceUnder(box, ground) : ground;
-            if (snapped && box.Min.Y >= surface - RestingDepth) continue;
-            var rise = surface + Clearance - box.Min.Y;
+            var ridge = snapped ? RidgeUnder(box) : float.NegativeInfinity;
+            // A piece with its middle above the top is pushed back up by the physics, as the shake means it to be; a
+            // ridge pressing into it from below pushes it down instead.
+            if (!(centre.Y < ground) && !(box.Min.Y < ridge - RestingDepth)) continue;
+            var rise = MathF.Max(ground, ridge) + Clearance - box.Min.Y;
             if (rise <= 0) continue;
             piece.Transform.Position = centre + new Vector3(0, rise, 0);
             body.TeleportToTransform();
@@ -101,17 +102,17 @@ internal sealed class BuriedPieceLift
         return onTop.Y - (up.X * (point.X - onTop.X) + up.Z * (point.Z - onTop.Z)) / up.Y;
     }
 
-    /// <summary>What a piece lifted off <paramref name="ground"/> comes to lie on: the ground, or a ridge higher up under it.</summary>
-    private float SurfaceUnder(Bounds piece, float ground)
+    /// <summary>The top of the highest ridge reaching under the box; negative infinity when none does.</summary>
+    private float RidgeUnder(Bounds piece)
     {
-        var surface = ground;
+        var top = float.NegativeInfinity;
         foreach (var ridge in ridges)
         {
             var box = ridge.Bounds;
             if (piece.Max.X >= box.Min.X && piece.Min.X <= box.Max.X && piece.Max.Z >= box.Min.Z && piece.Min.Z <= box.Max.Z)
-                surface = MathF.Max(surface, box.Max.Y);
+                top = MathF.Max(top, box.Max.Y);
         }
-        return surface;
+        return top;
     }
 
     private static Bounds Union(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));

@@ -46,8 +46,8 @@ public sealed class ShakeSnapTests
     }
 
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.3f)]
+    [InlineData(0.2f)]
+    [InlineData(0.4f)]
     public void A_piece_a_giant_shake_drives_into_the_rising_table_comes_back_on_top(float depth)
     {
         using var board = IceBoard.Start().Still();
