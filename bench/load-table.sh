@@ -5,6 +5,7 @@
 #   bash bench/load-table.sh                 # builds Release, then measures both tables
 #   APP=/some/build/CoinPusher bash bench/load-table.sh headless
 #   SECONDS_HEADLESS=600 SECONDS_WINDOW=30 CORES="1 2 4 all" REPEAT=1 bash bench/load-table.sh [headless|window|both]
+#   CPU_BASE=11 CORES="1 2 4" bash bench/load-table.sh window   # pinned to cores 11, 11-12, 11-14
 #
 # The headless table also prints a digest of the run summary without its wall time: the same seed must give the
 # same digest on every core count. The machine is shared, so run it back to back with the build you compare against.
@@ -31,7 +32,9 @@ cleanup() {
 }
 trap cleanup EXIT
 
-cpu_set() { if [ "$1" = all ]; then echo "0-$((all - 1))"; else echo "0-$(($1 - 1))"; fi; }
+# CPU_BASE shifts the pinned cores (1, 2, 4) to start at that core, to keep clear of others' runs; "all" stays all.
+base=${CPU_BASE:-0}
+cpu_set() { if [ "$1" = all ]; then echo "0-$((all - 1))"; else echo "$base-$((base + $1 - 1))"; fi; }
 label() { if [ "$1" = all ]; then echo "$all (all)"; else echo "$1"; fi; }
 
 # One run: "wall user sys" from /usr/bin/time, the summary in $work/run/s.json.

@@ -1,15 +1,16 @@
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Hosting;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CoinPusher.Benchmarks.Board;
 
 /// <summary>
 /// The picture of one window frame of the ice board crowded to 150 pieces, at 540 × 960, and its parts: the 3D pass
-/// into the frame's render texture, the screen UI (HUD) drawn over it, and the blit of that texture into the window with
-/// the buffer swap. Needs a display (run it under xvfb-run); on this machine that is Mesa's software renderer.
+/// (straight into the window here), the screen UI (HUD) drawn over it, and the buffer swap (with the copy of an
+/// off-screen frame into the window, where there is one). Needs a display (run it under xvfb-run); on this machine that is Mesa's software renderer.
+/// The 3D pass starts from the kept picture of the still scenery; <see cref="World3DShaking"/> is the same pass in a
+/// frame of a shake, when the cabinet moves and that picture is drawn again.
 /// </summary>
 /// <remarks>
 /// The crowded board settles for a second and a half with the plate stopped, and is then held still, so every iteration draws the same picture; game logic and
@@ -21,6 +22,7 @@ public class IceBoardDrawBenchmarks
 {
     private WindowHost host = null!;
     private WindowLetterbox box;
+    private int shakeFrames;
 
     [Params(150)]
     public int Pieces { get; set; }
@@ -46,8 +48,8 @@ public class IceBoardDrawBenchmarks
     [Benchmark(Baseline = true)]
     public void Frame()
     {
+        // As the window host: the picture fills the window, so nothing clears it first.
         BeginDrawing();
-        ClearBackground(Color.Black);
         DrawFrame(world: true, hud: true);
         host.Graphics.Present(box);
         EndDrawing();
@@ -60,6 +62,16 @@ public class IceBoardDrawBenchmarks
         glFinish();
     }
 
+    /// <summary>The 3D pass while the table shakes: the cabinet moves a little every frame, so the still scenery is drawn too.</summary>
+    [Benchmark]
+    public void World3DShaking()
+    {
+        var table = Game.Board.GameManager.instance!.Bet!.Transform;
+        table.Position += new System.Numerics.Vector3(0f, (shakeFrames++ & 1) == 0 ? 0.01f : -0.01f, 0f);
+        DrawFrame(world: true, hud: false);
+        glFinish();
+    }
+
     [Benchmark]
     public void Hud()
     {
@@ -67,12 +79,11 @@ public class IceBoardDrawBenchmarks
         glFinish();
     }
 
-    /// <summary>The render texture scaled into the window, and the swap that shows it.</summary>
+    /// <summary>The copy of an off-screen frame into the window (none when it was drawn straight into the window), and the swap that shows it.</summary>
     [Benchmark]
     public void BlitAndSwap()
     {
         BeginDrawing();
-        ClearBackground(Color.Black);
         host.Graphics.Present(box);
         EndDrawing();
     }

@@ -39,6 +39,7 @@ public sealed class WindowHost : IGameHost
     public WindowHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
+        SoftwareRendererThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(Options.ScreenWidth, Options.ScreenHeight, Title);
@@ -106,8 +107,11 @@ public sealed class WindowHost : IGameHost
 
         var frameTime = pacer.BeginFrame();
         BeginDrawing();
-        ClearBackground(new RlColor(0, 0, 0, 255));
-        input.Letterbox = CurrentLetterbox();
+        var box = CurrentLetterbox();
+        // Only the bars beside the picture need clearing: the picture covers the rest. PERF: a whole-window clear is a
+        // full pass of software GL.
+        if (LeavesBars(box)) ClearBackground(new RlColor(0, 0, 0, 255));
+        input.Letterbox = box;
         Runtime.RunFrame((float)Math.Min(frameTime, MaxFrameTime));
         Graphics.Present(CurrentLetterbox());
         // The last frame of a run is the screenshot: keep it before the swap.
@@ -141,6 +145,7 @@ public sealed class WindowHost : IGameHost
         if (Closed) return;
         Closed = true;
         if (Options.ScreenshotFile is { } file) WriteScreenshot(file);
+        Log.Info($"The still scenery was drawn {Graphics.StaticRedraws} times in {Runtime.Clock.FrameCount} frames.");
         Runtime.Scenes.SceneBuilding -= OnSceneBuilding;
         Runtime.Dispose();
         CloseWindow();
@@ -179,6 +184,9 @@ public sealed class WindowHost : IGameHost
         SetWindowPosition((screenWidth - fitWidth) / 2, (screenHeight - fitHeight) / 2);
         Log.Info($"The window shrinks from {width} × {height} to {fitWidth} × {fitHeight} to fit a {screenWidth} × {screenHeight} screen.");
     }
+
+    private static bool LeavesBars(WindowLetterbox box) =>
+        box.OffsetX > 0f || box.OffsetY > 0f || box.Size.X < GetScreenWidth() - 0.5f || box.Size.Y < GetScreenHeight() - 0.5f;
 
     private WindowLetterbox CurrentLetterbox() =>
         WindowLetterbox.Fit(GetScreenWidth(), GetScreenHeight(), Runtime.ScreenWidth, Runtime.ScreenHeight);

@@ -41,6 +41,14 @@ public sealed class MeshRenderer : Component
     /// <summary>Hides the renderer without disabling it; cheaper than leaving and rejoining the batch.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Marks a renderer that seldom moves or changes (a cabinet, scenery). The window keeps a picture of the opaque
+    /// static renderers between frames and draws them again only when one of them, their materials, the camera or the
+    /// light has changed; everything else is drawn over that picture every frame. Something marked static may still
+    /// move: it only costs the picture being drawn again for that frame.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>The batch this renderer is in while it runs with both a mesh and a material; null otherwise.</summary>
     public RenderBatch? Batch { get; internal set; }
 

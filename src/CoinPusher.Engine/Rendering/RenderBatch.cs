@@ -29,7 +29,10 @@ public sealed class RenderBatch
     /// <paramref name="cullingMask"/> into <paramref name="buffer"/>, growing it when too small, and returns how many.
     /// Allocates only when the buffer grows.
     /// </summary>
-    public int CollectWorldMatrices(int cullingMask, ref Matrix4x4[] buffer)
+    public int CollectWorldMatrices(int cullingMask, ref Matrix4x4[] buffer) => CollectWorldMatrices(cullingMask, ref buffer, RendererSelection.All);
+
+    /// <summary>As <see cref="CollectWorldMatrices(int, ref Matrix4x4[])"/>, for only the renderers <paramref name="selection"/> names.</summary>
+    public int CollectWorldMatrices(int cullingMask, ref Matrix4x4[] buffer, RendererSelection selection)
     {
         if (buffer.Length < Count) buffer = new Matrix4x4[Math.Max(Count, buffer.Length * 2)];
         var written = 0;
@@ -37,6 +40,7 @@ public sealed class RenderBatch
         {
             var renderer = renderers[i];
             if (!renderer.Visible || (cullingMask & (1 << renderer.GameObject.Layer)) == 0) continue;
+            if (selection != RendererSelection.All && renderer.Static != (selection == RendererSelection.Static)) continue;
             buffer[written++] = renderer.Transform.LocalToWorldMatrix;
         }
         return written;
@@ -61,4 +65,12 @@ public sealed class RenderBatch
         renderer.BatchSlot = -1;
         renderer.Batch = null;
     }
+}
+
+/// <summary>Which renderers of a batch to draw: all, only those that move, or only the static ones (<see cref="MeshRenderer.Static"/>).</summary>
+public enum RendererSelection
+{
+    All,
+    Moving,
+    Static,
 }

@@ -36,11 +36,11 @@ public sealed class CoinLookTests(ArtFixture fixture) : IClassFixture<ArtFixture
     }
 
     [Fact]
-    public void The_normal_coin_is_the_lean_124_triangle_disc_of_diameter_1_65_and_mass_1()
+    public void The_normal_coin_is_the_lean_76_triangle_disc_of_diameter_1_65_and_mass_1()
     {
         var coin = art.Coin();
 
-        Assert.Equal(124, coin.Mesh.TriangleCount);
+        Assert.Equal(76, coin.Mesh.TriangleCount);
         Assert.Equal(1.65f, coin.Radius * 2, 0.001f);
         Assert.Equal(0.2f, coin.Thickness, 0.001f);
         Assert.Equal(1f, coin.Mass);

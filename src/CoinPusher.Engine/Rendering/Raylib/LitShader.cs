@@ -7,8 +7,15 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The one shader every mesh is drawn with: instanced transforms, one directional light plus ambient, Blinn-Phong
-/// highlights, and for metal a reflection of a simple room and a bright rim at grazing angles, texture × colour × vertex colour, emission, unlit.
+/// highlights, and for metal a reflection of a simple room and a bright rim at grazing angles, texture × colour × vertex
+/// colour, emission, unlit. The light is worked out at the vertices and blended across each triangle.
 /// </summary>
+/// <remarks>
+/// PERF: under a software renderer every covered pixel runs the fragment shader, and lighting there made up half of
+/// the 3D pass (22 of 43 ms on one core for the crowded ice board). The light is a sum of a part that multiplies the
+/// surface colour and a part added to it, both smooth over a piece the size of a coin, so the vertices work them out
+/// and each pixel only samples its texture and blends the two: the picture looks the same at a glance.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -20,29 +27,6 @@ internal sealed class LitShader : IDisposable
         // Pinned: left to the linker it may share a slot with the colour attribute.
         layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            // Pieces are scaled evenly, so the model matrix turns normals right; an inverse per vertex costs llvmpipe dearly.
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -50,35 +34,59 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 surface;
         uniform vec3 emission;
-        out vec4 finalColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragScale;
+        out vec3 fragGlow;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * colDiffuse;
             if (surface.z > 0.5)
             {
-                finalColor = vec4(base.rgb + emission, base.a);
+                fragScale = vec3(1.0);
+                fragGlow = emission;
                 return;
             }
             float metal = surface.x;
-            vec3 n = normalize(fragNormal);
+            // Pieces are scaled evenly, so the model matrix turns normals right; an inverse per vertex costs llvmpipe dearly.
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec3 toLight = -lightDirection;
-            vec3 toView = normalize(viewPosition - fragPosition);
+            vec3 toView = normalize(viewPosition - world.xyz);
             float ndv = max(dot(n, toView), 0.0);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 halfway = normalize(toLight + toView);
             float nh = max(dot(n, halfway), 0.0);
             float highlight = diffuse > 0.0 ? pow(nh, surface.y) + 0.2 * pow(nh, surface.y * 0.25) : 0.0;
-            vec3 matte = base.rgb * (ambientColor + lightColor * diffuse);
             // Metal mirrors a made-up room: a dark floor, a bright band at the horizon, a softer sky above.
             vec3 reflected = reflect(-toView, n);
             vec3 room = mix(ambientColor * 0.3, ambientColor * 0.9 + lightColor * 0.8, smoothstep(-0.35, 0.3, reflected.y));
             room = mix(room, ambientColor * 0.8 + lightColor * 0.15, smoothstep(0.3, 0.95, reflected.y));
             float fresnel = pow(1.0 - ndv, 4.0);
-            vec3 metallic = base.rgb * (room + lightColor * diffuse * 0.25)
-                + mix(base.rgb, vec3(1.0), fresnel) * fresnel * 0.5 * (ambientColor + lightColor * 0.5);
-            vec3 shine = lightColor * mix(vec3(1.0), base.rgb, 0.4) * highlight;
-            vec3 lit = mix(matte, metallic, metal) + shine * metal;
-            finalColor = vec4(lit + emission, base.a);
+            vec3 rim = fresnel * 0.5 * (ambientColor + lightColor * 0.5);
+            // Matt: colour × (ambient + diffuse). Metal: colour × (room + a little diffuse), a rim that whitens the
+            // colour at grazing angles, and a highlight partly in the colour's own tint; split into × colour and + glow.
+            vec3 matte = ambientColor + lightColor * diffuse;
+            vec3 metallic = room + lightColor * diffuse * 0.25 + (1.0 - fresnel) * rim;
+            fragScale = mix(matte, metallic, metal) + metal * 0.4 * lightColor * highlight;
+            fragGlow = metal * (fresnel * rim + 0.6 * lightColor * highlight) + emission;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragScale;
+        in vec3 fragGlow;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(base.rgb * fragScale + fragGlow, base.a);
         }
         """;
 

@@ -10,13 +10,16 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws frames with raylib: cameras in depth order, meshes batched by (mesh, material) and drawn instanced, particles,
-/// then the screen UI. A window of the logical screen size is drawn into directly; any other size gets an off-screen
-/// picture of the logical size, which the window host then scales into the window (letterboxed). Needs an open raylib
-/// window; only <see cref="WindowHost"/> creates it.
+/// then the screen UI. The main camera starts from the kept picture of the static renderers (<see cref="StaticLayer"/>,
+/// <see cref="MeshRenderer.Static"/>) and draws only what moves over it. A window of the logical screen size is drawn
+/// into directly; any other size, or a window whose buffers take no copy of the kept picture, gets an off-screen
+/// picture of the logical size, which the window host then copies or scales into the window (letterboxed). Needs an
+/// open raylib window; only <see cref="WindowHost"/> creates it.
 /// </summary>
 /// <remarks>
-/// PERF: drawing straight into the window spares software GL a full-screen textured pass per frame (1–3 ms at
-/// 540 × 960); the off-screen picture is only worth it when the window has to scale it.
+/// PERF: drawing straight into the window spares software GL a full-screen pass per frame (0.7 ms wall, 2.7 ms CPU
+/// at 540 × 960 on four threads); the off-screen picture is only used when the window has to scale it, or cannot take
+/// the kept picture's depth.
 /// </remarks>
 public sealed class RaylibGraphicsBackend : IGraphicsBackend
 {
@@ -30,6 +33,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     private readonly FontCache fonts = new();
     private readonly ScreenPainter painter;
     private readonly ParticleDrawer particles;
+    private readonly StaticLayer layer = new();
     private readonly List<RenderTexture> targets = [];
     private Matrix4x4[] instances = new Matrix4x4[256];
     private float[] distances = new float[256];
@@ -38,6 +42,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     private RenderTexture2D frame;
     private bool frameOpen;
     private bool direct;
+    private bool layered;
+    private bool clearSkipped;
+    private Matrix4x4 savedProjection;
+    private Matrix4x4 savedModelView;
     private Image captured;
     private bool disposed;
 
@@ -51,16 +59,19 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Whether the last frame was drawn straight into the window (which has the logical size) rather than off screen.</summary>
     public bool DrawsDirect => direct;
 
-    /// <summary>Draw calls issued for meshes in the last frame (one per batch per camera).</summary>
+    /// <summary>Draw calls issued for meshes in the last frame (one per batch per camera, and per batch drawn into the kept picture).</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>How often the kept picture of the static renderers has been drawn (again) since the window opened.</summary>
+    public int StaticRedraws => layer.Redraws;
+
     /// <summary>
-    /// Starts a frame of the logical screen size: straight into the window when the window has that size, else into
-    /// the off-screen picture (made again when the size changes).
+    /// Starts a frame of the logical screen size: straight into the window when the window has that size (and takes
+    /// the kept picture, when there is one), else into the off-screen picture (made again when the size changes).
     /// </summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
-        direct = GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight;
+        direct = GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight && !(layered && !layer.CopiesIntoWindow);
         if (!direct && (frame.Id == 0 || frame.Texture.Width != screenWidth || frame.Texture.Height != screenHeight))
         {
             if (frame.Id != 0) UnloadRenderTexture(frame);
@@ -70,7 +81,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         MeshDrawCalls = 0;
         BeginFrameTarget();
         frameOpen = true;
-        ClearBackground(new RlColor(0, 0, 0, 255));
+        // A frame that starts from the kept picture is wholly overwritten by it.
+        clearSkipped = layered;
+        if (!clearSkipped) ClearBackground(new RlColor(0, 0, 0, 255));
     }
 
     /// <summary>Draws every running camera (those with a target texture into it) and the one-shot renders asked for.</summary>
@@ -87,10 +100,20 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         }
         var width = direct ? GetRenderWidth() : frame.Texture.Width;
         var height = direct ? GetRenderHeight() : frame.Texture.Height;
+        layered = HasStaticRenderers(world);
+        // One kept picture: the first camera that clears the frame starts from it.
+        var layerFree = layered && (!direct || layer.CopiesIntoWindow);
+        if (clearSkipped && !(layerFree && HasLayerCamera(world))) ClearBackground(new RlColor(0, 0, 0, 255));
+        clearSkipped = false;
         foreach (var camera in world.Cameras)
-            if (camera.TargetTexture is null) DrawCamera(camera, world, width, height);
+        {
+            if (camera.TargetTexture is not null) continue;
+            var fromLayer = layerFree && camera.ClearFlags == CameraClearFlags.SolidColor;
+            if (fromLayer) layerFree = false;
+            DrawCamera(camera, world, width, height, fromLayer);
+        }
         foreach (var camera in world.PendingRenders)
-            if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, width, height);
+            if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, width, height, fromLayer: false);
     }
 
     public void DrawScreen(GuiDrawList drawList) => painter.Paint(drawList);
@@ -111,6 +134,12 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (direct || frame.Id == 0) return;
         var size = box.Size;
+        if ((int)size.X == frame.Texture.Width && (int)size.Y == frame.Texture.Height)
+        {
+            // Unscaled: a straight copy, far cheaper under software GL than drawing a textured rectangle.
+            StaticLayer.Show(frame, (int)box.OffsetX, GetRenderHeight() - (int)box.OffsetY - frame.Texture.Height);
+            return;
+        }
         // Render textures are stored bottom row first: a negative source height turns the picture upright.
         var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
         DrawTexturePro(frame.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
@@ -159,6 +188,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         }
         targets.Clear();
         particles.Dispose();
+        layer.Dispose();
         materials.Dispose();
         meshes.Dispose();
         textures.Dispose();
@@ -179,6 +209,25 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         return false;
     }
 
+    private static bool HasLayerCamera(RenderWorld world)
+    {
+        foreach (var camera in world.Cameras)
+            if (camera.TargetTexture is null && camera.ClearFlags == CameraClearFlags.SolidColor) return true;
+        return false;
+    }
+
+    /// <summary>Whether any running opaque renderer is marked static, so that a kept picture pays.</summary>
+    private static bool HasStaticRenderers(RenderWorld world)
+    {
+        foreach (var batch in world.Batches)
+        {
+            if (batch.Material.Transparent) continue;
+            foreach (var renderer in batch.Renderers)
+                if (renderer.Static && renderer.Visible) return true;
+        }
+        return false;
+    }
+
     private static bool IsRunning(Camera camera, RenderWorld world)
     {
         foreach (var running in world.Cameras)
@@ -196,7 +245,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             targets.Add(target);
         }
         BeginTextureMode(device);
-        DrawCamera(camera, world, target.Width, target.Height);
+        DrawCamera(camera, world, target.Width, target.Height, fromLayer: false);
         EndTextureMode();
         if (target.CopyToImage) CopyBack(device, target.Image);
         target.MarkRendered();
@@ -214,21 +263,62 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         image.Apply();
     }
 
-    private void DrawCamera(Camera camera, RenderWorld world, int width, int height)
+    /// <summary>
+    /// Draws one camera into the bound target. <paramref name="fromLayer"/> (the main camera of an off-screen frame)
+    /// starts from the kept picture of the static renderers, drawing it again first if it changed, and then draws only
+    /// the renderers that move, and everything transparent, over it.
+    /// </summary>
+    private void DrawCamera(Camera camera, RenderWorld world, int width, int height, bool fromLayer)
     {
-        switch (camera.ClearFlags)
+        if (fromLayer)
         {
-            case CameraClearFlags.SolidColor:
+            if (layer.BeginRedrawIfChanged(camera, world, width, height))
+            {
+                BeginCamera(camera, world, width, height);
+                DrawBatches(world, camera.CullingMask, camera.Transform.Position, camera.Transform.Forward, transparent: false, RendererSelection.Static);
+                EndCamera();
+                StaticLayer.EndRedraw();
+                BeginFrameTarget();
+            }
+            if (!layer.CopyInto(direct ? 0 : frame.Id))
+            {
+                // The window's depth buffer takes no copy: draw this frame whole, and later ones off screen.
                 ClearBackground(ScreenPainter.ToDevice(camera.BackgroundColor.WithAlpha(1f)));
-                break;
-            case CameraClearFlags.DepthOnly:
-                DepthClear.Clear();
-                break;
+                fromLayer = false;
+            }
+        }
+        else
+        {
+            switch (camera.ClearFlags)
+            {
+                case CameraClearFlags.SolidColor:
+                    ClearBackground(ScreenPainter.ToDevice(camera.BackgroundColor.WithAlpha(1f)));
+                    break;
+                case CameraClearFlags.DepthOnly:
+                    DepthClear.Clear();
+                    break;
+            }
         }
 
+        BeginCamera(camera, world, width, height);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        DrawBatches(world, camera.CullingMask, eye, forward, transparent: false, fromLayer ? RendererSelection.Moving : RendererSelection.All);
+        Rlgl.DisableDepthMask();
+        DrawBatches(world, camera.CullingMask, eye, forward, transparent: true, RendererSelection.All);
+        Rlgl.DisableBackfaceCulling();
+        particles.Draw(world, camera);
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableDepthMask();
+        EndCamera();
+    }
+
+    /// <summary>Sets up the camera's matrices, depth test, culling and light for drawing meshes; <see cref="EndCamera"/> puts the 2D state back.</summary>
+    private void BeginCamera(Camera camera, RenderWorld world, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
         // raylib keeps column-vector matrices; the engine's are row-vector: hand them over transposed.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GetProjectionMatrix(width / (float)height)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
@@ -240,31 +330,26 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         var light = world.MainLight;
         if (light is not null) shader.SetScene(light.Direction, light.Color, light.Intensity, world.AmbientColor, camera.Transform.Position);
         else shader.SetScene(Vector3.UnitY * -1f, Core.Color.Black, 0f, world.AmbientColor, camera.Transform.Position);
+    }
 
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        DrawBatches(world, camera.CullingMask, eye, forward, transparent: false);
-        Rlgl.DisableDepthMask();
-        DrawBatches(world, camera.CullingMask, eye, forward, transparent: true);
-        Rlgl.DisableBackfaceCulling();
-        particles.Draw(world, camera);
+    private void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void DrawBatches(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
+    private void DrawBatches(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, bool transparent, RendererSelection selection)
     {
         var batches = world.Batches;
-        var count = OrderBatches(batches, cullingMask, eye, forward, transparent);
+        var count = OrderBatches(batches, cullingMask, eye, forward, transparent, selection);
         for (var o = 0; o < count; o++)
         {
             var batch = batches[batchOrder[o]];
-            var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances);
+            var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances, selection);
             SortByDistance(instanceCount, eye, forward, transparent);
             for (var i = 0; i < instanceCount; i++) instances[i] = Matrix4x4.Transpose(instances[i]);
             var mesh = meshes.Get(batch.Mesh);
@@ -277,10 +362,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <summary>
     /// Fills <see cref="batchOrder"/> with the batches to draw in this pass and returns how many. Opaque batches go
-    /// nearest first by their nearest instance, so what lies on a surface is drawn before the surface and the depth test
-    /// spares software GL the shading of the parts it hides; transparent ones keep their order.
+    /// nearest first, judged by the far side of their nearest instance: what lies on a surface is drawn before the
+    /// surface, and a floor or backdrop that reaches from under the camera to the horizon comes last, so the depth test
+    /// spares software GL the shading of the parts it hides. Transparent ones keep their order.
     /// </summary>
-    private int OrderBatches(ReadOnlyListView<RenderBatch> batches, int cullingMask, Vector3 eye, Vector3 forward, bool transparent)
+    private int OrderBatches(ReadOnlyListView<RenderBatch> batches, int cullingMask, Vector3 eye, Vector3 forward, bool transparent, RendererSelection selection)
     {
         if (batchOrder.Length < batches.Count)
         {
@@ -292,10 +378,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         {
             var batch = batches[b];
             if (batch.Material.Transparent != transparent) continue;
-            var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances);
+            var instanceCount = batch.CollectWorldMatrices(cullingMask, ref instances, selection);
             if (instanceCount == 0) continue;
             var nearest = float.PositiveInfinity;
-            for (var i = 0; i < instanceCount; i++) nearest = MathF.Min(nearest, Vector3.Dot(instances[i].Translation - eye, forward));
+            var bounds = batch.Mesh.LocalBounds;
+            for (var i = 0; i < instanceCount; i++) nearest = MathF.Min(nearest, FarSide(instances[i], bounds, eye, forward));
             // Insertion by distance: a handful of batches, and stable for equal distances.
             var at = count++;
             while (!transparent && at > 0 && batchNearest[at - 1] > nearest)
@@ -308,6 +395,17 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             batchNearest[at] = nearest;
         }
         return count;
+    }
+
+    /// <summary>How far along <paramref name="forward"/> the farthest corner of the bounds lies, placed by a row-vector world matrix.</summary>
+    private static float FarSide(in Matrix4x4 world, Core.Bounds bounds, Vector3 eye, Vector3 forward)
+    {
+        var half = bounds.Size * 0.5f;
+        var centre = Vector3.Transform(bounds.Center, world);
+        return Vector3.Dot(centre - eye, forward)
+            + MathF.Abs(half.X * Vector3.Dot(new Vector3(world.M11, world.M12, world.M13), forward))
+            + MathF.Abs(half.Y * Vector3.Dot(new Vector3(world.M21, world.M22, world.M23), forward))
+            + MathF.Abs(half.Z * Vector3.Dot(new Vector3(world.M31, world.M32, world.M33), forward));
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public sealed class IceBoardArt
 {
     public const float CoinRadius = 0.825f;
     public const float CoinThickness = 0.2f;
+    private const int CoinSides = 20;
     public const float GiantCoinRadius = 1.3f;
     public const float GiantCoinThickness = 0.45f;
     public const float PrizeMass = 1.5f;
@@ -38,7 +39,9 @@ public sealed class IceBoardArt
 
     public IceBoardArt()
     {
-        coin = new PieceArt(CoinFaces.CoinMesh(CoinRadius, CoinThickness, 32), CoinMaterial(0), CoinRadius, CoinThickness, 1f,
+        // PERF: the most drawn mesh of all. At the 40–60 pixels a coin spans on screen, 20 sides are as round as 32
+        // (the corners stay within 0.4 pixels of the circle) at 60 % of the triangles, which software GL pays for one by one.
+        coin = new PieceArt(CoinFaces.CoinMesh(CoinRadius, CoinThickness, CoinSides), CoinMaterial(0), CoinRadius, CoinThickness, 1f,
             new Vector3(CoinRadius * 2, CoinThickness, CoinRadius * 2));
     }
 
@@ -67,7 +70,7 @@ public sealed class IceBoardArt
     /// <summary>A row of icicles 9 long hanging down from y = 0, for under the roof's front edge.</summary>
     public Mesh Icicles => icicles ??= BoardMaterials.Icicles(9f);
 
-    /// <summary>The normal coin: gold, an embossed star, a milled rim; 124 triangles.</summary>
+    /// <summary>The normal coin: gold, an embossed star, a milled rim; 76 triangles.</summary>
     public PieceArt Coin() => coin;
 
     /// <summary>The bonus piece of <paramref name="kind"/> 1 to 9 (see the class notes).</summary>

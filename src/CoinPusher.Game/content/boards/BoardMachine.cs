@@ -156,7 +156,7 @@ internal static class BoardMachine
     private static GameObject BuildPlate(BoardLook look, BoardTuning tuning)
     {
         var plate = Solid("Pusher plate", new Vector3(0, PlateHeight / 2 + 0.01f, tuning.PlateFrontZ + PlateLength / 2),
-            new Vector3(2 * HalfWidth - 0.1f, PlateHeight, PlateLength), look.Plate, look);
+            new Vector3(2 * HalfWidth - 0.1f, PlateHeight, PlateLength), look.Plate, look, moves: true);
         var body = plate.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Friction = 0.3f;
@@ -197,7 +197,7 @@ internal static class BoardMachine
         {
             var piece = Solid(side < 0 ? "Side wall left" : "Side wall right",
                 new Vector3(side * (HalfWidth + RaisableWallWidth / 2), -WallHeight / 2 + LoweredWallTop, (tuning.SideGapStart + tuning.SideGapEnd) / 2),
-                new Vector3(RaisableWallWidth, WallHeight, length), look.Wall, look);
+                new Vector3(RaisableWallWidth, WallHeight, length), look.Wall, look, moves: true);
             piece.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         // Moved by the game: as a kinematic body it shoves aside what it meets on the way up.
@@ -205,7 +205,12 @@ internal static class BoardMachine
         return root;
     }
 
-    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook look, bool collider = true, Transform? parent = null)
+    /// <summary>
+    /// A box of the machine. Unless it <paramref name="moves"/> in play (the plate, the raisable wall) its renderer is
+    /// static: the window keeps its picture between frames, and the shake, which moves the whole cabinet, only has it
+    /// drawn again while the table moves.
+    /// </summary>
+    public static GameObject Solid(string name, Vector3 position, Vector3 size, Material material, BoardLook look, bool collider = true, Transform? parent = null, bool moves = false)
     {
         var solid = new GameObject(name);
         solid.Transform.Position = position;
@@ -213,6 +218,7 @@ internal static class BoardMachine
         var renderer = solid.AddComponent<MeshRenderer>();
         renderer.Mesh = look.Box;
         renderer.Material = material;
+        renderer.Static = !moves;
         if (collider) solid.AddComponent<BoxCollider>().Size = Vector3.One;
         if (parent is not null) solid.Transform.SetParent(parent, worldPositionStays: true);
         return solid;

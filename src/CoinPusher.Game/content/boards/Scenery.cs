@@ -4,7 +4,7 @@ using CoinPusher.Engine.Rendering;
 
 namespace CoinPusher.Game.Content.Boards;
 
-/// <summary>Places the looks' scenery: shapes with no collider, round the cabinet, where no piece can reach.</summary>
+/// <summary>Places the looks' scenery: still shapes with no collider, round the cabinet, where no piece can reach.</summary>
 internal static class Scenery
 {
     public static GameObject Place(string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
@@ -16,6 +16,7 @@ internal static class Scenery
         var renderer = thing.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        renderer.Static = true;
         return thing;
     }
 
