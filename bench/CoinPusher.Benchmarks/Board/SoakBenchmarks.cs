@@ -60,6 +60,7 @@ public partial class SoakBenchmarks
         var problems = new List<string>();
         var heapByHour = new List<long>();
         var (mostPieces, checks) = (0, 0);
+        var (peakHeap, peakCommitted) = (0L, 0L);
         var minutes = (int)(Hours * 60);
         for (var minute = 1; minute <= minutes; minute++)
         {
@@ -67,6 +68,9 @@ public partial class SoakBenchmarks
             var board = GameManager.instance!;
             mostPieces = Math.Max(mostPieces, board.CoinsList.Count);
             checks++;
+            // The heap as play leaves it, garbage included: the peak a player's machine sees between collections.
+            peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(forceFullCollection: false));
+            peakCommitted = Math.Max(peakCommitted, GC.GetGCMemoryInfo().TotalCommittedBytes);
             CheckPieces(board, minute, problems);
             if (minute % 60 == 0 || minute == minutes && heapByHour.Count == 0)
             {
@@ -86,13 +90,14 @@ public partial class SoakBenchmarks
         var run = RunStatistics.Of(host.Runtime);
         var report = string.Create(CultureInfo.InvariantCulture,
             $"Soak: {Hours} simulated hours in {wall.Elapsed.TotalMinutes:F1} min of wall time; peak working set {process.PeakWorkingSet64 / (1024 * 1024)} MB; " +
+            $"managed heap at most {peakHeap / (1024 * 1024)} MB in use, {peakCommitted / (1024 * 1024)} MB committed; " +
             $"heap after each hour {string.Join(", ", heapByHour.Select(h => (h / (1024 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture)))} MB; " +
             $"{checks} checks, at most {mostPieces} pieces; {Log.ErrorCount} errors, {Log.WarningCount} warnings; level {end.Level}, score {end.Score}; " +
             $"{run.CoinsDropped} coins dropped, {run.PiecesWon} pieces won, {run.PiecesLost} lost, {run.PrizesWon} prizes, {run.WheelSpins} wheel spins.");
         Log.Close();
         var warnings = File.ReadLines(LogFile).Where(line => line.Contains("[WRN]", StringComparison.Ordinal) || line.Contains("[ERR]", StringComparison.Ordinal))
             .GroupBy(line => Numbers().Replace(line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..], "#"))
-            .Select(group => $"{group.Count()} × {group.Key.Trim()}");
+            .Select(group => $"{group.Count()} × {group.Key.Trim()} (as: {string.Join(" / ", group.Take(3).Select(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..]))})");
         report += " Warnings: " + string.Join("; ", warnings) + ".";
         Console.WriteLine(report);
         if (problems.Count > 0) throw new InvalidOperationException("Soak failed: " + string.Join("; ", problems) + "\n" + report);

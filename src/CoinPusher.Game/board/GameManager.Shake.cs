@@ -24,6 +24,8 @@ public sealed partial class GameManager
 
     public bool vibroIsEnable;
 
+    private readonly BuriedPieceLift buriedPieceLift = new();
+
     /// <summary>Rows of the running shake done so far; the next row to apply.</summary>
     public int vibroCount;
 
@@ -86,6 +88,8 @@ public sealed partial class GameManager
         vibroSettings ??= new VibroSettings();
         var giant = count == GiantShakeRows;
         var table = giant ? vibroSettings.vibroOffsetGiant : vibroSettings.vibroOffset;
+        // What the last row's step drove into the table comes back on top before the next row moves it again.
+        if (Bet is { } moved) buriedPieceLift.Apply(moved, machineBounds.TableTop, CoinsList, snapped: false);
         if (vibroCount < count && vibroCount < table.Length)
         {
             var row = table[vibroCount];
@@ -115,6 +119,7 @@ public sealed partial class GameManager
                 bet.Transform.SetPositionAndRotation(startBetPosition, startRotation);
                 // The table's own body and those riding on it (plate, raisable wall) go back together.
                 foreach (var body in bet.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.TeleportToTransform();
+                buriedPieceLift.Apply(bet, machineBounds.TableTop, CoinsList, snapped: true);
             }
             pausePlate = false;
         }

@@ -34,7 +34,7 @@ public sealed class CrashTests : IDisposable
         var onDisk = Hash(folder.SaveFile);
         var random = new Random(5);
         var failures = new List<string>();
-        var (midSave, saves, worstLoss) = (0, 0, 0.0);
+        var (midSave, midSaveKept, saves, worstLoss) = (0, 0, 0, 0.0);
 
         for (var kill = 1; kill <= kills; kill++)
         {
@@ -55,6 +55,7 @@ public sealed class CrashTests : IDisposable
             if (save is null) failures.Add($"kill {kill}, save: unreadable");
             else if (save != onDisk && save != unfinished.Hash) failures.Add($"kill {kill}, save: not the last finished save nor the one under way (a save was lost)");
             else onDisk = save;
+            if (save is not null && save == unfinished.Hash) midSaveKept++;
             if (Check(folder.BackupFile, written) is null) failures.Add($"kill {kill}, backup: missing, unreadable or never written");
 
             // Play since the save the folder now holds: that save's moment, or the child's start when it saved nothing.
@@ -64,7 +65,7 @@ public sealed class CrashTests : IDisposable
 
         Assert.NotNull(SaveManager.saveManager.LoadData());
         TestContext.Current.TestOutputHelper?.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{kills} kills, {midSave} during a save, {saves} saves finished, {failures.Count} failures; a kill cost at most {worstLoss:F1} s of play."));
+            $"{kills} kills, {midSave} during a save ({midSaveKept} of them after its rename, the rest before), {saves} saves finished, {failures.Count} failures; a kill cost at most {worstLoss:F1} s of play."));
         Assert.Empty(failures);
         Assert.True(midSave > 0, "no kill came during a save");
         // Heartbeats come every half second of play, so the last one seen may be that far behind the kill.
@@ -73,12 +74,16 @@ public sealed class CrashTests : IDisposable
 
     private sealed record ChildRun(List<(string What, double Seconds, string Hash)> Saves, double PlayedTo);
 
-    /// <summary>Starts a child on the folder, lets it play <paramref name="milliseconds"/> once its board is up, and kills it.</summary>
+    /// <summary>
+    /// Starts a child on the folder, lets it play <paramref name="milliseconds"/> once its board is up, and kills it;
+    /// a child that saves every frame is killed the moment it says a save has begun, so the kill lands inside one.
+    /// </summary>
     private ChildRun Child(int seed, bool hammer, int milliseconds)
     {
         var saves = new List<(string, double, string)>();
         var playedTo = 0.0;
         var playing = new ManualResetEventSlim();
+        var killAtNextSave = false;
         using var process = new Process
         {
             StartInfo = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -88,7 +93,7 @@ public sealed class CrashTests : IDisposable
                 UseShellExecute = false,
             },
         };
-        process.OutputDataReceived += (_, line) =>
+        process.OutputDataReceived += (sender, line) =>
         {
             var parts = line.Data?.Split(' ');
             if (parts is null) return;
@@ -97,16 +102,35 @@ public sealed class CrashTests : IDisposable
                 if (parts[0] == "playing") playing.Set();
                 else if (parts[0] == "t") playedTo = double.Parse(parts[1], CultureInfo.InvariantCulture);
                 else if (parts.Length == 3) saves.Add((parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture), parts[2]));
+                if (killAtNextSave && parts[0] == "saving") Kill((Process)sender);
             }
         };
         process.Start();
         process.BeginOutputReadLine();
         Assert.True(playing.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken), $"child {seed} never started its board");
         Thread.Sleep(milliseconds);
-        process.Kill();
+        if (hammer)
+        {
+            lock (saves) killAtNextSave = true;
+            // A child between saves for long (a slow frame) is killed anyway.
+            Thread.Sleep(200);
+        }
+        Kill(process);
         // Waits for the end of the output too, so every line the child wrote before it died is in.
         process.WaitForExit();
         lock (saves) return new ChildRun(saves, playedTo);
+    }
+
+    private static void Kill(Process process)
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone: killed at its save.
+        }
     }
 
     /// <summary>The hash of the file when it holds a complete record one of the children (or the fixture) wrote, else null.</summary>
