@@ -35,9 +35,10 @@ public sealed class MachineTests
     [Fact]
     public void While_the_side_wall_is_held_up_the_sides_lose_next_to_nothing_and_without_it_they_do()
     {
-        int LostInAMinute(bool wallUp)
+        // A minute of one seed's play loses only a dozen pieces or so, so three seeds' minutes are summed.
+        int LostInAMinute(int seed, bool wallUp)
         {
-            using var board = IceBoard.Start(seed: 7, autoplay: true);
+            using var board = IceBoard.Start(seed: seed, autoplay: true);
             board.SetCoins(400);
             if (wallUp)
             {
@@ -48,12 +49,16 @@ public sealed class MachineTests
             return RunStatistics.Current.PiecesLost;
         }
 
-        var open = LostInAMinute(wallUp: false);
-        var walled = LostInAMinute(wallUp: true);
-        TestContext.Current.TestOutputHelper?.WriteLine($"pieces lost in a minute of play: {open} with the sides open, {walled} with the wall up");
-        Assert.True(open >= 8, $"only {open} pieces fell off the open sides in a minute of play");
+        var (open, walled) = (0, 0);
+        foreach (var seed in (ReadOnlySpan<int>)[7, 8, 9])
+        {
+            open += LostInAMinute(seed, wallUp: false);
+            walled += LostInAMinute(seed, wallUp: true);
+        }
+        TestContext.Current.TestOutputHelper?.WriteLine($"pieces lost in three minutes of play: {open} with the sides open, {walled} with the wall up");
+        Assert.True(open >= 24, $"only {open} pieces fell off the open sides in three minutes of play");
         // A giant coin's shake may still throw a piece off the machine now and then; the gaps themselves are closed.
-        Assert.True(walled <= 3 && walled * 5 <= open, $"{walled} pieces were lost with the wall up, {open} without it");
+        Assert.True(walled <= 9 && walled * 5 <= open, $"{walled} pieces were lost with the wall up, {open} without it");
     }
 
     [Theory]
