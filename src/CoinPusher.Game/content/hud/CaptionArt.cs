@@ -24,11 +24,11 @@ internal static class CaptionArt
         Texture Coin, Texture Double, Texture Triple, Texture Party, Texture Bonus, Texture Wall, Texture Shower, Texture Gift,
         Texture Giant, Texture Xp);
 
-    // One set per language: the words on the pictures come from the text base.
-    private static readonly Lazy<Pictures>[] Shared = [new(Make), new(Make)];
+    // The words on the pictures come from the text base.
+    private static readonly Localisation.PerLanguage<Pictures> Shared = new(Make);
 
     /// <summary>Drawn once per language and shared by every board.</summary>
-    public static Pictures Get() => Shared[Math.Clamp(Localisation.Localisation.LanguageIndex, 0, Shared.Length - 1)].Value;
+    public static Pictures Get() => Shared.Current;
 
     private static Pictures Make() => new(
         Caption("Caption +1", "+1", Color.FromRgb(0xF59E0B), c => Coins(c, 1)),

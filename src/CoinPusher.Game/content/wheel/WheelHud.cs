@@ -24,12 +24,12 @@ internal static class WheelHud
 
     // The pictures are the same on every board and take a while to draw, so they are drawn once per process and
     // language (the button words come from the text base).
-    private static readonly Lazy<Pictures>[] Shared = [new(Make), new(Make)];
+    private static readonly Localisation.PerLanguage<Pictures> Shared = new(Make);
 
     private sealed record Pictures(Texture Shade, Texture Wheel, Texture Rim, Texture Pin, Texture Message,
         Texture Start, Texture StartPressed, Texture Stop, Texture StopPressed);
 
-    private static Pictures Art => Shared[Math.Clamp(Localisation.Localisation.LanguageIndex, 0, Shared.Length - 1)].Value;
+    private static Pictures Art => Shared.Current;
 
     private static Pictures Make()
     {
