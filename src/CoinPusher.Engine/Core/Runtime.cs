@@ -63,7 +63,27 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current => current.Value;
+    public static Runtime? Current
+    {
+        get
+        {
+            // PERF: an AsyncLocal read searches the flow's map, and the screen UI alone asks several times per element and
+            // frame. An execution context never changes once made (setting any flow value makes a new one), so while a
+            // thread still runs in the context of its last read, the answer is the same.
+            var context = ExecutionContext.Capture();
+            if (context is not null && ReferenceEquals(context, lastContext)) return lastCurrent;
+            var value = current.Value;
+            lastContext = context;
+            lastCurrent = value;
+            return value;
+        }
+    }
+
+    [ThreadStatic]
+    private static ExecutionContext? lastContext;
+
+    [ThreadStatic]
+    private static Runtime? lastCurrent;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -171,6 +191,9 @@ public sealed class Runtime : IDisposable
         finally
         {
             current.Value = outer == this ? null : outer;
+            // Not kept alive by this thread's last answer.
+            lastContext = null;
+            lastCurrent = null;
         }
     }
 

@@ -45,6 +45,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Stopwatch ticks the last <see cref="Step"/> took, for profiles of where a frame's time goes.</summary>
     internal long LastStepTicks { get; private set; }
 
+    /// <summary>
+    /// Stopwatch ticks spent inside Jitter2's own step since the world was made, and nothing around it: what the frame
+    /// benchmark sets a frame against.
+    /// </summary>
+    internal long JitterStepTicks { get; private set; }
+
     /// <summary>World gravity in units/s²; takes effect from the next step.</summary>
     public Vector3 Gravity
     {
@@ -100,7 +106,13 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
-        lock (PhysicsWorkers.PoolGate) World.Step(dt, workers.ForStep(World.RigidBodies.ActiveCount));
+        lock (PhysicsWorkers.PoolGate)
+        {
+            var multithread = workers.ForStep(World.RigidBodies.ActiveCount);
+            var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            World.Step(dt, multithread);
+            JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
+        }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;

@@ -58,10 +58,12 @@ public sealed class UIManager : Behaviour
         if (elements.Count == 0) return;
         var version = elements.Version;
         var values = elements.Values;
+        var camera = LiveCamera;
+        int width = Screen.Width, height = Screen.Height;
         for (var i = 0; i < values.Count; i++)
         {
             var element = values[i];
-            element.RectElement = element.CalculateRect();
+            element.RectElement = element.CalculateRect(camera, width, height);
             element.CheckElement();
             if (elements.Version != version)
             {
