@@ -68,22 +68,18 @@ public sealed class Runtime : IDisposable
         get
         {
             // PERF: an AsyncLocal read searches the flow's map, and the screen UI alone asks several times per element and
-            // frame. An execution context never changes once made (setting any flow value makes a new one), so while a
-            // thread still runs in the context of its last read, the answer is the same.
+            // frame. An execution context never changes once made (setting any flow value makes a new one), so the answer
+            // for the context a thread runs in now is the answer given last for that same context, on any thread.
             var context = ExecutionContext.Capture();
-            if (context is not null && ReferenceEquals(context, lastContext)) return lastCurrent;
+            var last = lastAnswer;
+            if (last is not null && ReferenceEquals(last.Context, context)) return last.Runtime;
             var value = current.Value;
-            lastContext = context;
-            lastCurrent = value;
+            if (context is not null) lastAnswer = new CurrentAnswer(context, value);
             return value;
         }
     }
 
-    [ThreadStatic]
-    private static ExecutionContext? lastContext;
-
-    [ThreadStatic]
-    private static Runtime? lastCurrent;
+    private static CurrentAnswer? lastAnswer;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -191,11 +187,12 @@ public sealed class Runtime : IDisposable
         finally
         {
             current.Value = outer == this ? null : outer;
-            // Not kept alive by this thread's last answer.
-            lastContext = null;
-            lastCurrent = null;
+            // Not kept alive by the last answer.
+            if (lastAnswer?.Runtime == this) lastAnswer = null;
         }
     }
+
+    private sealed record CurrentAnswer(ExecutionContext Context, Runtime? Runtime);
 
     private void RunFixedSteps(float deltaTime)
     {

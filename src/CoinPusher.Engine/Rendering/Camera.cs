@@ -66,10 +66,13 @@ public sealed class Camera : Component
     public float Aspect => PixelWidth / (float)PixelHeight;
 
     /// <summary>World → view: view space has +x right, +y up and +z forward (left-handed). Scale of the transform is ignored.</summary>
-    public Matrix4x4 ViewMatrix => CurrentMatrices().View;
+    public Matrix4x4 ViewMatrix => CurrentMatrices().Projector.View;
 
     /// <summary>View → clip for the current picture size; see <see cref="GetProjectionMatrix"/>.</summary>
-    public Matrix4x4 ProjectionMatrix => CurrentMatrices().Projection;
+    public Matrix4x4 ProjectionMatrix => CurrentMatrices().Projector.Projection;
+
+    /// <summary>The projection onto the picture as the camera stands now, for projecting many points while it stands still.</summary>
+    public ScreenProjection ScreenProjection => CurrentMatrices().Projector;
 
     /// <summary>
     /// View → OpenGL-style clip space (x right, y up, NDC z from −1 at the near plane to 1 at the far plane), row-vector
@@ -96,14 +99,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>A world point → screen pixels (origin bottom-left, y up) and its distance in front of the camera as z.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        ref readonly var matrices = ref CurrentMatrices();
-        var view = Vector3.Transform(world, matrices.View);
-        var clip = Vector4.Transform(new Vector4(view, 1f), matrices.Projection);
-        var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
-        return new Vector3((clip.X / w + 1f) * 0.5f * matrices.Key.Width, (clip.Y / w + 1f) * 0.5f * matrices.Key.Height, view.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => CurrentMatrices().Projector.WorldToScreenPoint(world);
 
     /// <summary>Screen pixels (origin bottom-left) with z = distance in front of the camera → the world point there.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screenPointWithDepth)
@@ -162,7 +158,7 @@ public sealed class Camera : Component
         if (!matricesValid || !key.SameAs(matrices.Key))
         {
             var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));
-            matrices = new Matrices(key, view, GetProjectionMatrix(key.Width / (float)key.Height));
+            matrices = new Matrices(key, new ScreenProjection(view, GetProjectionMatrix(key.Width / (float)key.Height), key.Width, key.Height));
             matricesValid = true;
         }
         return ref matrices;
@@ -190,5 +186,5 @@ public sealed class Camera : Component
             && OrthographicSize == other.OrthographicSize && Near == other.Near && Far == other.Far && Width == other.Width && Height == other.Height;
     }
 
-    private readonly record struct Matrices(LensKey Key, Matrix4x4 View, Matrix4x4 Projection);
+    private readonly record struct Matrices(LensKey Key, ScreenProjection Projector);
 }

@@ -55,13 +55,12 @@ public abstract class UIBase : Behaviour
         CheckElement();
     }
 
-    public Rect CalculateRect() => CalculateRect(UIManager.LiveCamera, Screen.Width, Screen.Height);
+    public Rect CalculateRect() =>
+        UIManager.LiveCamera is { } camera ? CalculateRect(camera.ScreenProjection, Screen.Width, Screen.Height) : rect;
 
-    /// <summary>The rectangle through <paramref name="camera"/> on a screen of this size: the UI pass finds them once for every element.</summary>
-    internal Rect CalculateRect(Camera? camera, int screenWidth, int screenHeight)
+    /// <summary>The rectangle through the UI camera's projection on a screen of this size: the UI pass takes them once for every element.</summary>
+    internal Rect CalculateRect(in ScreenProjection camera, int screenWidth, int screenHeight)
     {
-        if (camera is null) return rect;
-
         pos = camera.WorldToScreenPoint(Transform.Position);
         var size = rectIdentification == RectIdentification.Manual ? UI_Data?.ManualSize ?? Vector2.Zero : AutomaticSize();
         var halfWidth = screenWidth / 2;
