@@ -9,8 +9,8 @@ namespace CoinPusher.Benchmarks.Board;
 
 /// <summary>
 /// The frame benchmark's own figures in BDN's table: Jitter2's step per frame, the rest of the frame, and frame ÷ step,
-/// each as a mean with the half-width of its 99.9 % confidence interval, as BDN's Error column. The benchmark process
-/// measures them and leaves them in a file for the process that prints the table.
+/// each as a mean with the half-width of its 99.9 % confidence interval, as BDN's Error column, over the iterations BDN's
+/// own figures keep. The benchmark process measures them and leaves them in a file for the process that prints the table.
 /// </summary>
 internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceBoardFrameColumns.Iteration, double> value, string format) : IColumn
 {
@@ -51,7 +51,7 @@ internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceB
     {
         if (iterations.Count < 2) return "too few iterations measured";
         var parts = All.Cast<IceBoardFrameColumns>().Select(c => $"{c.ColumnName} {c.Format(iterations)}");
-        return string.Join(", ", parts) + Invariant($" over {iterations.Count} iterations");
+        return string.Join(", ", parts) + Invariant($" over {iterations.Count} iterations, upper outliers of the frame time left out");
     }
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
@@ -69,7 +69,10 @@ internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceB
 
     private string Format(IReadOnlyList<Iteration> iterations)
     {
-        var statistics = new Statistics(iterations.Select(value));
+        // The iterations BDN leaves out of its own figures (upper outliers of the frame time) are left out here too.
+        var frames = new Statistics(iterations.Select(static i => i.FrameMicros));
+        var kept = iterations.Where(i => !frames.IsUpperOutlier(i.FrameMicros)).ToList();
+        var statistics = new Statistics(kept.Select(value));
         return $"{statistics.Mean.ToString(format, CultureInfo.InvariantCulture)} ± {statistics.ConfidenceInterval.Margin.ToString(format, CultureInfo.InvariantCulture)}";
     }
 

@@ -33,7 +33,13 @@ public sealed record RuntimeBackends(IInputSource Input, IGraphicsBackend Graphi
 public sealed class Runtime : IDisposable
 {
     // Per async flow rather than per process, so that tests can each run a world of their own side by side.
-    private static readonly AsyncLocal<Runtime?> current = new();
+    private static readonly AsyncLocal<Runtime?> current = new(static change => onThisThread = change.CurrentValue);
+
+    // PERF: the flow's runtime as the thread it runs on sees it, kept by the flow value's change notices (which also come
+    // when a thread takes up another flow): reading a flow value itself searches the flow's map, and the screen UI, the
+    // clocks and the input facades ask for the runtime many times a frame.
+    [ThreadStatic]
+    private static Runtime? onThisThread;
 
     private readonly Dictionary<Type, object> locals = [];
     private double accumulator;
@@ -63,23 +69,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current
-    {
-        get
-        {
-            // PERF: an AsyncLocal read searches the flow's map, and the screen UI alone asks several times per element and
-            // frame. An execution context never changes once made (setting any flow value makes a new one), so the answer
-            // for the context a thread runs in now is the answer given last for that same context, on any thread.
-            var context = ExecutionContext.Capture();
-            var last = lastAnswer;
-            if (last is not null && ReferenceEquals(last.Context, context)) return last.Runtime;
-            var value = current.Value;
-            if (context is not null) lastAnswer = new CurrentAnswer(context, value);
-            return value;
-        }
-    }
-
-    private static CurrentAnswer? lastAnswer;
+    public static Runtime? Current => onThisThread;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -187,12 +177,8 @@ public sealed class Runtime : IDisposable
         finally
         {
             current.Value = outer == this ? null : outer;
-            // Not kept alive by the last answer.
-            if (lastAnswer?.Runtime == this) lastAnswer = null;
         }
     }
-
-    private sealed record CurrentAnswer(ExecutionContext Context, Runtime? Runtime);
 
     private void RunFixedSteps(float deltaTime)
     {
