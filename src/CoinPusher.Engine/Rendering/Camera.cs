@@ -149,8 +149,8 @@ public sealed class Camera : Component
     protected internal override void OnCopied() => registeredIn = null;
 
     /// <summary>
-    /// PERF: the screen UI projects every element through its camera in every pass, so the matrices are kept and only
-    /// made again when the pose, the lens or the picture size has changed since.
+    /// PERF: a camera is asked for its projection many times a frame (the screen UI's pass, taps, aims), so the matrices
+    /// are kept and only made again when the pose, the lens or the picture size has changed since.
     /// </summary>
     private ref readonly Matrices CurrentMatrices()
     {
