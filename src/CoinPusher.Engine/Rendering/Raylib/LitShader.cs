@@ -82,11 +82,13 @@ internal sealed class LitShader : IDisposable
         in vec3 fragScale;
         in vec3 fragGlow;
         uniform sampler2D texture0;
+        uniform float opaque;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(base.rgb * fragScale + fragGlow, base.a);
+            // Opaque surfaces are drawn unblended: what they write must be opaque too, whatever their texture holds.
+            finalColor = vec4(base.rgb * fragScale + fragGlow, max(base.a, opaque));
         }
         """;
 
@@ -96,6 +98,7 @@ internal sealed class LitShader : IDisposable
     private readonly int viewPosition;
     private readonly int surface;
     private readonly int emission;
+    private readonly int opaque;
 
     public unsafe LitShader()
     {
@@ -108,6 +111,7 @@ internal sealed class LitShader : IDisposable
         viewPosition = GetShaderLocation(Shader, "viewPosition");
         surface = GetShaderLocation(Shader, "surface");
         emission = GetShaderLocation(Shader, "emission");
+        opaque = GetShaderLocation(Shader, "opaque");
     }
 
     public Shader Shader { get; }
@@ -128,6 +132,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, surface, values, ShaderUniformDataType.Vec3);
         var glow = material.Emission;
         SetShaderValue(Shader, emission, new Vector3(glow.R, glow.G, glow.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, opaque, material.Transparent ? 0f : 1f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadShader(Shader);
