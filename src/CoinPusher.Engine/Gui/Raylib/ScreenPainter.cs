@@ -16,9 +16,13 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
     // The directions a dark rim is drawn in, behind the glyphs. Four diagonal copies already reach the width of the
     // rim straight up, down and to the sides of every stroke.
     // PERF: each copy is a blended pass over every glyph; eight took a third of the HUD's time under software GL.
-    private static readonly Vector2[] OutlineDirections = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+    internal static readonly Vector2[] OutlineDirections = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private readonly List<TextLine> lines = new(16);
+    private readonly OutlinedTextCache outlined = new();
+
+    /// <summary>The outlined lines kept as pictures of their own.</summary>
+    public OutlinedTextCache Outlined => outlined;
 
     public void Paint(GuiDrawList drawList)
     {
@@ -83,6 +87,7 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
             if (snap) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
             if (outlineWidth > 0f && outline.A > 0)
             {
+                if (outlined.TryDraw(text, line, face, size, fill, outline, outlineWidth, origin)) continue;
                 foreach (var direction in OutlineDirections)
                     DrawLine(face, text, line, origin + direction * outlineWidth, size, outline);
             }
@@ -90,7 +95,7 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
         }
     }
 
-    private static void DrawLine(FontFace face, string text, TextLine line, Vector2 origin, float size, RlColor color)
+    internal static void DrawLine(FontFace face, string text, TextLine line, Vector2 origin, float size, RlColor color)
     {
         var x = origin.X;
         var end = line.Start + line.Length;

@@ -117,7 +117,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, width, height, fromLayer: false);
     }
 
-    public void DrawScreen(GuiDrawList drawList) => painter.Paint(drawList);
+    public void DrawScreen(GuiDrawList drawList)
+    {
+        painter.Paint(drawList);
+        if (painter.Outlined.EndFrame()) BeginFrameTarget();
+    }
 
     public void EndFrame()
     {
@@ -189,6 +193,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         }
         targets.Clear();
         particles.Dispose();
+        painter.Outlined.Dispose();
         layer.Dispose();
         materials.Dispose();
         meshes.Dispose();
