@@ -38,7 +38,8 @@ internal sealed class OutlinedTextCache : IDisposable
     /// Draws the line from its kept picture and returns true, or counts one more showing of it and returns false: the
     /// caller then draws it glyph by glyph this frame.
     /// </summary>
-    public bool TryDraw(string text, TextLine line, FontFace face, float size, RlColor fill, RlColor outline, float outlineWidth, Vector2 origin)
+    /// <remarks><paramref name="exact"/>: the origin is on whole pixels and nothing scales or turns the line, so the picture is sampled nearest.</remarks>
+    public bool TryDraw(string text, TextLine line, FontFace face, float size, RlColor fill, RlColor outline, float outlineWidth, Vector2 origin, bool exact)
     {
         if (fill.A == 0) return true;
         // The picture is drawn opaque and faded as a whole: the fill's alpha is left out of the key.
@@ -58,6 +59,13 @@ internal sealed class OutlinedTextCache : IDisposable
             return false;
         }
         var texture = entry.Picture.Texture;
+        if (entry.Exact != exact)
+        {
+            // Quads already batched with this picture would be drawn with the new filter too.
+            Rlgl.DrawRenderBatchActive();
+            SetTextureFilter(texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+            entry.Exact = exact;
+        }
         // Render textures are stored bottom row first: a negative source height turns the picture upright.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var target = new Rectangle(origin.X - entry.Margin, origin.Y - entry.Margin, texture.Width, texture.Height);
@@ -97,6 +105,7 @@ internal sealed class OutlinedTextCache : IDisposable
         var height = (int)MathF.Ceiling(key.Face.LineHeight(key.Size)) + 2 * entry.Margin;
         entry.Picture = LoadRenderTexture(width, height);
         SetTextureFilter(entry.Picture.Texture, TextureFilter.Bilinear);
+        entry.Exact = false;
         BeginTextureMode(entry.Picture);
         ClearBackground(new RlColor(0, 0, 0, 0));
         // Composited as the screen would be, with the alpha kept as coverage (colour comes out premultiplied).
@@ -147,6 +156,7 @@ internal sealed class OutlinedTextCache : IDisposable
         public float Width { get; } = width;
         public RenderTexture2D Picture;
         public int Margin;
+        public bool Exact;
         public int Frames;
         public int LastFrame;
 
