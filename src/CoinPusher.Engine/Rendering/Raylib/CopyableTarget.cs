@@ -9,8 +9,8 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 /// </summary>
 /// <remarks>
 /// PERF: a copy between buffers of one format, unscaled and unflipped, is a plain memory copy in Mesa's software
-/// renderer; any difference in format or orientation makes it draw a full-screen quad through a shader instead, about
-/// 8 ms of CPU a frame at 540 × 960 for colour and depth.
+/// renderer; any difference in format or orientation makes it draw a full-screen quad through a shader instead, 8–11 ms
+/// of CPU a frame at 540 × 960 for colour and depth, against a plain copy of 4 MB on the drawing thread.
 /// </remarks>
 internal static unsafe class CopyableTarget
 {

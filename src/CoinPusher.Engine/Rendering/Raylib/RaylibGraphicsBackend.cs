@@ -358,7 +358,6 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     /// The opaque batches with blending off: they cover what is behind them anyway, and a blended pixel makes software
     /// GL read the target back first.
     /// </summary>
-    /// <remarks>PERF: about a fifth of the crowded board's 3D pass under llvmpipe.</remarks>
     private void DrawOpaque(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, RendererSelection selection)
     {
         Rlgl.DisableColorBlend();
