@@ -33,13 +33,7 @@ public sealed record RuntimeBackends(IInputSource Input, IGraphicsBackend Graphi
 public sealed class Runtime : IDisposable
 {
     // Per async flow rather than per process, so that tests can each run a world of their own side by side.
-    private static readonly AsyncLocal<Runtime?> current = new(static change => onThisThread = change.CurrentValue);
-
-    // PERF: the flow's runtime as the thread it runs on sees it, kept by the flow value's change notices (which also come
-    // when a thread takes up another flow): reading a flow value itself searches the flow's map, and the screen UI, the
-    // clocks and the input facades ask for the runtime many times a frame.
-    [ThreadStatic]
-    private static Runtime? onThisThread;
+    private static readonly AsyncLocal<Runtime?> current = new();
 
     private readonly Dictionary<Type, object> locals = [];
     private double accumulator;
@@ -69,7 +63,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current => onThisThread;
+    public static Runtime? Current => current.Value;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
