@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker contacts = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly PhysicsWorkers workers;
+    private readonly FlatContactFilter flatContacts;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -32,10 +33,19 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             AllowDeactivation = true,
             NarrowPhaseFilter = contacts,
+            // PERF: a pair closing slower than this moves at most 0.05 (a quarter of a coin's thickness) in a step, which
+            // the discrete contacts catch and push back; sweeping it costs much and finds nothing.
+            CcdVelocityThreshold = CcdMinSweepSpeed,
         };
+        contacts.World = World;
+        flatContacts = new FlatContactFilter(World, contacts);
+        World.BroadPhaseFilter = flatContacts;
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
     }
+
+    /// <summary>Slowest closing speed (units/s, turning included) at which a pair under CCD is swept between steps.</summary>
+    internal const float CcdMinSweepSpeed = 3f;
 
     public PhysicsSettings Settings { get; }
 
@@ -63,6 +73,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
+
+    /// <summary>The closed-form contacts for flat coins, which take most pairs of a pile off Jitter2's narrow phase.</summary>
+    internal FlatContactFilter FlatContacts => flatContacts;
 
     internal Runtime Runtime { get; }
     internal World World { get; }
@@ -100,7 +113,12 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
-        lock (PhysicsWorkers.PoolGate) World.Step(dt, workers.ForStep(World.RigidBodies.ActiveCount));
+        lock (PhysicsWorkers.PoolGate)
+        {
+            var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
+            flatContacts.OnWorkerThreads = onWorkers;
+            World.Step(dt, onWorkers);
+        }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;
