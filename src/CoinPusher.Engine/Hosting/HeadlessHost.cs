@@ -29,6 +29,8 @@ public sealed class HeadlessHost : IGameHost
         RealTime = new ManualRealTime(startDate ?? DefaultStartDate) { LocalDateIsMadeUp = startDate is null };
         Audio = new RecordingAudioBackend();
         Graphics = new NullGraphicsBackend();
+        // Nothing here reaches a screen, so a picture is painted only if something reads its pixels.
+        Texture.DeferPainting = true;
         Runtime = new Runtime(Options.ToRuntimeOptions(), new RuntimeBackends(close, Graphics, Audio, RealTime));
     }
 

@@ -39,6 +39,8 @@ public sealed class WindowHost : IGameHost
     public WindowHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
+        // Pictures are painted while a scene is built, never in the middle of play.
+        Rendering.Texture.DeferPainting = false;
         SoftwareRendererThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

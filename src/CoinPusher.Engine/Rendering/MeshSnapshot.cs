@@ -15,8 +15,12 @@ public static class MeshSnapshot
     private static readonly Color Outline = new(0.08f, 0.1f, 0.2f, 0.9f);
 
     /// <summary>A square picture of <paramref name="mesh"/> wearing <paramref name="skin"/>, <paramref name="size"/> pixels wide.</summary>
-    public static Texture Render(Mesh mesh, Texture skin, int size, string name)
+    public static Texture Render(Mesh mesh, Texture skin, int size, string name) =>
+        Texture.Painted(size, size, name, canvas => Paint(mesh, skin, canvas));
+
+    private static void Paint(Mesh mesh, Texture skin, TextureCanvas canvas)
     {
+        var size = canvas.Width;
         var big = size * 2;
         var forward = Vector3.Normalize(new Vector3(-0.35f, -0.5f, 1f));
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
@@ -45,8 +49,6 @@ public static class MeshSnapshot
         for (var t = 0; t + 2 < indices.Length; t += 3)
             Triangle(mesh, skin, projected, indices[t], indices[t + 1], indices[t + 2], big, colour, depth);
 
-        var canvas = new TextureCanvas(size, size, name);
-        canvas.Clear();
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -62,7 +64,7 @@ public static class MeshSnapshot
                 if (sum.W > 0f) canvas.BlendPixel(x, y, new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, 1f), sum.W / 4f);
                 if (outline > 0f) canvas.BlendPixel(x, y, Outline, outline);
             }
-        return canvas.Apply();
+        canvas.Apply();
     }
 
     private static bool NearInk(Color[] colour, int size, int x, int y, int reach)

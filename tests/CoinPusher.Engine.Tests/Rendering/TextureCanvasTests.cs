@@ -162,4 +162,28 @@ public sealed class TextureCanvasTests
 
     private static Color Round(Color c) =>
         new(MathF.Round(c.R, 2), MathF.Round(c.G, 2), MathF.Round(c.B, 2), MathF.Round(c.A, 2));
+
+    [Fact]
+    public async Task A_deferred_picture_is_painted_once_on_first_read_and_matches_one_painted_at_once()
+    {
+        static void Paint(TextureCanvas canvas) =>
+            canvas.Fill(Color.FromRgb(0x204060)).FillCircle(canvas.Center, 9f, Color.White.WithAlpha(0.6f)).Apply();
+        var eager = new TextureCanvas(32, 32);
+        Paint(eager);
+        var paints = 0;
+        var deferred = Texture.Deferred(32, 32, "Deferred", canvas =>
+        {
+            Interlocked.Increment(ref paints);
+            Thread.Sleep(20); // a second reader arrives while the first paints
+            Paint(canvas);
+        });
+        Assert.False(deferred.IsPainted);
+        Assert.Equal(0, paints);
+
+        var read = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => deferred.Pixels.ToArray())));
+
+        Assert.Equal(1, paints);
+        Assert.True(deferred.IsPainted);
+        foreach (var pixels in read) Assert.Equal(eager.Texture.Pixels, pixels);
+    }
 }

@@ -58,7 +58,11 @@ internal static class PrizePatterns
     {
         var colour = Colour(kind, variant);
         var ink = Ink(colour);
-        var canvas = new TextureCanvas(Size, Size, $"{ToyAnimals.Name(kind)} {Name(variant)}");
+        return Engine.Rendering.Texture.Painted(Size, Size, $"{ToyAnimals.Name(kind)} {Name(variant)}", canvas => Paint(canvas, colour, ink, kind, variant));
+    }
+
+    private static void Paint(TextureCanvas canvas, Color colour, Color ink, int kind, int variant)
+    {
         canvas.Fill(colour).Noise(kind * 7 + variant, 16, 3, CoinFaces.Darken(colour, 0.06f).WithAlpha(0.5f), CoinFaces.Lighten(colour, 0.1f).WithAlpha(0.5f));
         var pattern = new TextureCanvas(Size, PatternRows);
         switch (variant)
@@ -70,7 +74,7 @@ internal static class PrizePatterns
         canvas.DrawImage(pattern.Texture, 0, 0);
         canvas.FillRoundedRect(new Rect(0, PatternRows, Size / 2f, Size - PatternRows), 0, colour)
             .FillRoundedRect(new Rect(Size / 2f, PatternRows, Size / 2f, Size - PatternRows), 0, Color.White);
-        return canvas.Apply();
+        canvas.Apply();
     }
 
     /// <summary>A pattern colour far darker than the body, so patterns read by tone as well as by shape.</summary>
