@@ -102,10 +102,12 @@ internal static class FlatContacts
         var side = height >= 0f ? 1f : -1f;
         var half = Component(box.HalfSize, k);
         if (side * height <= half) return false; // its middle inside the box: sunk deep, or beside a taller box
-        var reach = coin.Radius + coin.HalfHeight;
         for (var j = 0; j < 3; j++)
         {
             if (j == k) continue;
+            // How far the coin reaches along the face's axis j: its support, exactly.
+            var along = Component(axis, j);
+            var reach = coin.HalfHeight * MathF.Abs(along) + coin.Radius * MathF.Sqrt(MathF.Max(0f, 1f - along * along));
             if (MathF.Abs(Component(local, j)) + reach > Component(box.HalfSize, j)) return false; // over an edge
         }
 

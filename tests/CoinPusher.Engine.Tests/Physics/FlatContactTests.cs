@@ -30,7 +30,8 @@ public sealed class FlatContactTests
         { "tilted on its rim point", new(0f, Thickness / 2 * MathF.Cos(10 * Degrees) + Radius * MathF.Sin(10 * Degrees) - 0.005f, 0f), 10f, 20f, true },
         { "slightly tilted", new(2f, Thickness / 2 + Radius * MathF.Sin(0.4f * Degrees) - 0.003f, 1f), 0.4f, 0f, true },
         { "upside down", new(0f, Thickness / 2 - 0.005f, 0f), 180f, 0f, true },
-        { "hanging over the edge", new(4.6f, Thickness / 2 - 0.005f, 0f), 0f, 0f, false },
+        { "flat, its rim just inside the edge", new(5f - Radius - 0.002f, Thickness / 2 - 0.005f, 0f), 0f, 0f, true },
+        { "hanging over the edge", new(5f - Radius + 0.01f, Thickness / 2 - 0.005f, 0f), 0f, 0f, false },
         { "leaning steeply", new(0f, 0.6f, 0f), 60f, 0f, false },
     };
 
