@@ -13,8 +13,9 @@ namespace CoinPusher.Engine.Physics;
 /// <remarks>
 /// Runs on worker threads in a multithreaded step. Each pair's contacts depend only on the two poses and go into that
 /// pair's own arbiter, in a fixed order, so a step comes out the same on any number of threads.
-/// Jitter2 also asks this filter before sweeping a pair under continuous collision detection; pairs with a body under
-/// CCD always take the general path, so their sweeps are untouched.
+/// Jitter2 also asks this filter before sweeping a pair under continuous collision detection: a pair it would sweep
+/// (a body under CCD, closing fast enough) takes the general path, so its sweep is untouched. Asked again there about a
+/// slower pair, the filter registers the same contacts once more, which the arbiter merges with the first.
 /// </remarks>
 internal sealed class FlatContactFilter(World world, ContactTracker contacts) : IBroadPhaseFilter
 {
@@ -31,9 +32,6 @@ internal sealed class FlatContactFilter(World world, ContactTracker contacts) : 
         Flat,
     }
 
-    /// <summary>Off, every pair takes Jitter2's general path (for comparisons).</summary>
-    public bool Enabled { get; set; } = true;
-
     /// <summary>
     /// Whether the coming step runs on worker threads; set by the world before each step. On one thread the contacts go
     /// straight into the arbiter, without the locks that guard it against other threads.
@@ -42,7 +40,7 @@ internal sealed class FlatContactFilter(World world, ContactTracker contacts) : 
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!Enabled || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         // Jitter2 keys a pair's arbiter by its shapes in this order, whichever path finds its contacts.
         if (shapeB.ShapeId < shapeA.ShapeId) (shapeA, shapeB) = (shapeB, shapeA);
         var route = Classify(shapeA, shapeB, out var manifold);

@@ -33,9 +33,6 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             AllowDeactivation = true,
             NarrowPhaseFilter = contacts,
-            // PERF: a pair closing slower than this moves at most 0.05 (a quarter of a coin's thickness) in a step, which
-            // the discrete contacts catch and push back; sweeping it costs much and finds nothing.
-            CcdVelocityThreshold = CcdMinSweepSpeed,
         };
         contacts.World = World;
         flatContacts = new FlatContactFilter(World, contacts);
@@ -43,9 +40,6 @@ public sealed class PhysicsWorld : IDisposable
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
     }
-
-    /// <summary>Slowest closing speed (units/s, turning included) at which a pair under CCD is swept between steps.</summary>
-    internal const float CcdMinSweepSpeed = 3f;
 
     public PhysicsSettings Settings { get; }
 
@@ -73,9 +67,6 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
-
-    /// <summary>The closed-form contacts for flat coins, which take most pairs of a pile off Jitter2's narrow phase.</summary>
-    internal FlatContactFilter FlatContacts => flatContacts;
 
     internal Runtime Runtime { get; }
     internal World World { get; }

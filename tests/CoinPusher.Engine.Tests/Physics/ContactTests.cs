@@ -185,9 +185,9 @@ public sealed class ContactTests
         {
             table = CoinTable.Table();
             resting = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
-            apart = CoinTable.Coin(new Vector3(4f, CoinTable.CoinRestY + 0.5f, 0));
+            apart = CoinTable.Coin(new Vector3(14f, CoinTable.CoinRestY + 0.5f, 0)); // beside the table, falling
         });
-        host.RunFrame();
+        host.RunSeconds(0.5f);
         var world = host.Runtime.Physics.World;
         var tableShape = table.GetComponent<BoxCollider>()!.Shape!;
 
