@@ -118,7 +118,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         began.Clear();
     }
 
-    /// <summary>The world whose arbiters tell which speculative contacts Jitter2 kept; set by the world that owns this tracker.</summary>
+    /// <summary>
+    /// The world whose arbiters tell which speculative contacts Jitter2 kept; set by the world that owns this tracker
+    /// when it takes closed-form contacts. Unset, every speculative contact near enough counts, as before.
+    /// </summary>
     public World? World { get; set; }
 
     // The low four bits mark the contacts still live, the next four those the step's solve used.

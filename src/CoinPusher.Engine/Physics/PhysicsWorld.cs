@@ -34,9 +34,12 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             NarrowPhaseFilter = contacts,
         };
-        contacts.World = World;
         flatContacts = new FlatContactFilter(World, contacts);
-        World.BroadPhaseFilter = flatContacts;
+        if (settings.FlatCoinContacts)
+        {
+            contacts.World = World;
+            World.BroadPhaseFilter = flatContacts;
+        }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
     }

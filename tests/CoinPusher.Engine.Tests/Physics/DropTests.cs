@@ -41,14 +41,7 @@ public sealed class DropTests
 
         // A dropped coin that tunnelled would end among (or under) the layer, at the layer's height or below.
         Assert.True(lowestWhileFalling > CoinTable.CoinThickness, $"a dropped coin reached y = {lowestWhileFalling}");
-        // One that slid off the layer's outer edge lies lower too, leaning on it: only those over the layer tell.
-        const float layerEdge = 3 * 1.7f;
-        Assert.All(dropped, coin =>
-        {
-            var position = coin.Transform.Position;
-            if (MathF.Max(MathF.Abs(position.X), MathF.Abs(position.Z)) > layerEdge) return;
-            Assert.True(position.Y > CoinTable.CoinThickness + 0.05f, $"dropped coin at {position}");
-        });
+        Assert.All(dropped, coin => Assert.True(coin.Transform.Position.Y > CoinTable.CoinThickness + 0.05f, $"dropped coin at {coin.Transform.Position}"));
         Assert.All(layer, coin => Assert.InRange(coin.Transform.Position.Y, CoinTable.CoinRestY - 0.03f, CoinTable.CoinRestY + 0.03f));
     }
 
