@@ -8,5 +8,8 @@ if (args is ["stuck-watch", var board, var seed, var minutes])
 if (args is ["frame-profile", var profiledBoard, var profiledSeed, var seconds, .. var more])
     return FrameProfile.Run(profiledBoard, int.Parse(profiledSeed, CultureInfo.InvariantCulture), float.Parse(seconds, CultureInfo.InvariantCulture), census: more is ["census"]);
 
+if (args is ["draw-cost", var drawnPieces, var frames])
+    return IceBoardDrawCost.Run(int.Parse(drawnPieces, CultureInfo.InvariantCulture), int.Parse(frames, CultureInfo.InvariantCulture));
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

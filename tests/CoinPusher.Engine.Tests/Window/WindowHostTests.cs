@@ -13,7 +13,9 @@ namespace CoinPusher.Engine.Tests.Window;
 
 /// <summary>
 /// A real window under a display (Xvfb in CI): a lit table scene with coins, two coloured boxes, a label and an image,
-/// run for a moment and captured. raylib keeps process-wide state, so this is the one test that opens a window.
+/// run for a moment and captured. raylib keeps process-wide state, so this is the one test that opens a window. The
+/// table and the blue box stand still, so they come from the kept picture of the still scenery, and the outlined label
+/// has been shown long enough to be drawn from its own kept picture: both must land upright where they belong.
 /// </summary>
 public sealed class WindowHostTests
 {
@@ -99,6 +101,7 @@ public sealed class WindowHostTests
                 AssertColour(image, PixelX(probe.BlueOnScreen), PixelY(probe.BlueOnScreen), c => c.B > 2 * c.R && c.B > c.G, "the blue box");
                 Assert.True(probe.RedOnScreen.X > Width / 2f && probe.BlueOnScreen.X < Width / 2f, "+x is to the right on the screen");
                 Assert.True(DistinctColours(image) > 200, "lit, shaded surfaces and smooth text give many colours");
+                AssertLabelUpright(image);
             }
             finally
             {
@@ -126,7 +129,7 @@ public sealed class WindowHostTests
         lightObject.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f);
 
         var table = new Material("Table") { Color = new Color(0.55f, 0.7f, 0.8f) };
-        Place("Table", MeshBuilder.Box(8, 0.5f, 8), table, new Vector3(0, -0.25f, 0));
+        Place("Table", MeshBuilder.Box(8, 0.5f, 8), table, new Vector3(0, -0.25f, 0)).GameObject.GetComponent<MeshRenderer>()!.Static = true;
 
         var gold = new Material("Gold") { Color = Color.FromRgb(0xE8B830), Specular = 0.9f, Shininess = 64 };
         var coin = MeshBuilder.Cylinder(0.8f, 0.2f, 32, bevel: 0.04f);
@@ -135,6 +138,7 @@ public sealed class WindowHostTests
         var box = MeshBuilder.Box(1.2f, 1.2f, 1.2f);
         var red = Place("Red", box, new Material("Red") { Color = new Color(0.9f, 0.1f, 0.1f) }, new Vector3(2.2f, 0.6f, 1.5f));
         var blue = Place("Blue", box, new Material("Blue") { Color = new Color(0.1f, 0.2f, 0.95f) }, new Vector3(-2.2f, 0.6f, 1.5f));
+        blue.GameObject.GetComponent<MeshRenderer>()!.Static = true;
 
         var image = new Texture(8, 8, "Magenta");
         for (var y = 0; y < 8; y++)
@@ -182,6 +186,34 @@ public sealed class WindowHostTests
     {
         var colour = RlRaylib.GetImageColor(image, x, y);
         Assert.True(expected(colour), $"{what} at ({x}, {y}) is {colour}");
+    }
+
+    /// <summary>
+    /// The label's white fill sits on its dark rim inside its rectangle, and upright: its ink weighs low, as capitals,
+    /// digits and lower-case letters share the bottom of the line and only the capitals reach the top.
+    /// </summary>
+    private static void AssertLabelUpright(Raylib_cs.Image image)
+    {
+        int fill = 0, rim = 0, top = int.MaxValue, bottom = -1;
+        double rows = 0;
+        for (var y = 850; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = RlRaylib.GetImageColor(image, x, y);
+                if (c.R > 230 && c.G > 230 && c.B > 230)
+                {
+                    fill++;
+                    rows += y;
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+                else if (c.R < 40 && c.G < 40 && c.B < 40) rim++;
+            }
+        }
+        Assert.True(fill > 500 && rim > 500, $"{fill} white and {rim} dark pixels in the label");
+        Assert.True(top >= 860 && bottom < 940, $"the label's ink runs from row {top} to {bottom}");
+        Assert.True(rows / fill > (top + bottom) / 2.0, $"the label's ink weighs low (mean row {rows / fill:F1} in {top}–{bottom})");
     }
 
     private static int DistinctColours(Raylib_cs.Image image)

@@ -16,9 +16,13 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
     // The directions a dark rim is drawn in, behind the glyphs. Four diagonal copies already reach the width of the
     // rim straight up, down and to the sides of every stroke.
     // PERF: each copy is a blended pass over every glyph; eight took a third of the HUD's time under software GL.
-    private static readonly Vector2[] OutlineDirections = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+    internal static readonly Vector2[] OutlineDirections = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private readonly List<TextLine> lines = new(16);
+    private readonly OutlinedTextCache outlined = new();
+
+    /// <summary>The outlined lines kept as pictures of their own.</summary>
+    public OutlinedTextCache Outlined => outlined;
 
     public void Paint(GuiDrawList drawList)
     {
@@ -26,7 +30,7 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
         {
             var transformed = !command.Transform.IsIdentity;
             if (transformed) PushTransform(command.Transform);
-            if (command.Kind == GuiCommandKind.Image) PaintImage(command);
+            if (command.Kind == GuiCommandKind.Image) PaintImage(command, transformed);
             else PaintText(command, snap: !transformed);
             if (transformed) Rlgl.PopMatrix();
         }
@@ -53,14 +57,22 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
         Rlgl.MultMatrixf((float*)&matrix);
     }
 
-    private void PaintImage(in GuiCommand command)
+    private void PaintImage(in GuiCommand command, bool transformed)
     {
         if (command.Image is null || command.Tint.A <= 0f) return;
-        var texture = textures.Get(command.Image);
+        var rect = command.Rect;
+        var image = command.Image;
+        var exact = !transformed && Near(rect.Width, image.Width) && Near(rect.Height, image.Height) && Near(rect.X, MathF.Round(rect.X)) && Near(rect.Y, MathF.Round(rect.Y));
+        var texture = textures.Get(image, exact);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+        var target = exact
+            ? new Rectangle(MathF.Round(rect.X), MathF.Round(rect.Y), texture.Width, texture.Height)
+            : new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ToDevice(command.Tint));
     }
+
+    // Layout sums leave a few thousandths of a pixel here and there.
+    private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;
 
     private void PaintText(in GuiCommand command, bool snap)
     {
@@ -83,6 +95,7 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
             if (snap) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
             if (outlineWidth > 0f && outline.A > 0)
             {
+                if (outlined.TryDraw(text, line, face, size, fill, outline, outlineWidth, origin, exact: snap)) continue;
                 foreach (var direction in OutlineDirections)
                     DrawLine(face, text, line, origin + direction * outlineWidth, size, outline);
             }
@@ -90,7 +103,7 @@ internal sealed class ScreenPainter(DeviceTextures textures, FontCache fonts)
         }
     }
 
-    private static void DrawLine(FontFace face, string text, TextLine line, Vector2 origin, float size, RlColor color)
+    internal static void DrawLine(FontFace face, string text, TextLine line, Vector2 origin, float size, RlColor color)
     {
         var x = origin.X;
         var end = line.Start + line.Length;

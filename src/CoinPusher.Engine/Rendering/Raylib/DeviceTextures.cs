@@ -44,6 +44,25 @@ internal sealed class DeviceTextures : IDisposable
         return handle;
     }
 
+    /// <summary>
+    /// Like <see cref="Get(Texture)"/>, for a draw that maps texels one to one onto whole pixels when <paramref name="exact"/>:
+    /// nearest sampling then gives the same picture as filtering, and spares a software renderer the filtering.
+    /// </summary>
+    /// <remarks>PERF: filtering was close to half of the HUD's cost under llvmpipe, and most HUD images are drawn at their own size.</remarks>
+    public Texture2D Get(Texture texture, bool exact)
+    {
+        var handle = Get(texture);
+        var device = (DeviceTexture)texture.DeviceHandle!;
+        var smooth = texture.Smooth && !exact;
+        if (smooth != device.Smooth)
+        {
+            // Quads already batched with this texture would be drawn with the new filter too.
+            Rlgl.DrawRenderBatchActive();
+            device.Smooth = ApplyFilter(handle, smooth, device.Smooth);
+        }
+        return handle;
+    }
+
     public void Dispose()
     {
         foreach (var texture in uploaded)

@@ -14,7 +14,9 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 /// PERF: under a software renderer every covered pixel runs the fragment shader, and lighting there made up half of
 /// the 3D pass (22 of 43 ms on one core for the crowded ice board). The light is a sum of a part that multiplies the
 /// surface colour and a part added to it, both smooth over a piece the size of a coin, so the vertices work them out
-/// and each pixel only samples its texture and blends the two: the picture looks the same at a glance.
+/// and each pixel only samples its texture and blends the two: the picture looks the same at a glance. The colours are
+/// folded into the first part at the vertices too: every value handed from vertices to pixels is interpolated at every
+/// pixel.
 /// </remarks>
 internal sealed class LitShader : IDisposable
 {
@@ -35,18 +37,18 @@ internal sealed class LitShader : IDisposable
         uniform vec3 surface;
         uniform vec3 emission;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragScale;
+        out vec4 fragScale;
         out vec3 fragGlow;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse;
+            // The surface and vertex colours travel folded into the light that multiplies the texture.
+            vec4 tint = vertexColor * colDiffuse;
             if (surface.z > 0.5)
             {
-                fragScale = vec3(1.0);
+                fragScale = tint;
                 fragGlow = emission;
                 return;
             }
@@ -70,7 +72,7 @@ internal sealed class LitShader : IDisposable
             // colour at grazing angles, and a highlight partly in the colour's own tint; split into × colour and + glow.
             vec3 matte = ambientColor + lightColor * diffuse;
             vec3 metallic = room + lightColor * diffuse * 0.25 + (1.0 - fresnel) * rim;
-            fragScale = mix(matte, metallic, metal) + metal * 0.4 * lightColor * highlight;
+            fragScale = vec4(tint.rgb * (mix(matte, metallic, metal) + metal * 0.4 * lightColor * highlight), tint.a);
             fragGlow = metal * (fresnel * rim + 0.6 * lightColor * highlight) + emission;
         }
         """;
@@ -78,15 +80,16 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragScale;
+        in vec4 fragScale;
         in vec3 fragGlow;
         uniform sampler2D texture0;
+        uniform float opaque;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(base.rgb * fragScale + fragGlow, base.a);
+            vec4 base = texture(texture0, fragTexCoord) * fragScale;
+            // Opaque surfaces are drawn unblended: what they write must be opaque too, whatever their texture holds.
+            finalColor = vec4(base.rgb + fragGlow, max(base.a, opaque));
         }
         """;
 
@@ -96,6 +99,7 @@ internal sealed class LitShader : IDisposable
     private readonly int viewPosition;
     private readonly int surface;
     private readonly int emission;
+    private readonly int opaque;
 
     public unsafe LitShader()
     {
@@ -108,6 +112,7 @@ internal sealed class LitShader : IDisposable
         viewPosition = GetShaderLocation(Shader, "viewPosition");
         surface = GetShaderLocation(Shader, "surface");
         emission = GetShaderLocation(Shader, "emission");
+        opaque = GetShaderLocation(Shader, "opaque");
     }
 
     public Shader Shader { get; }
@@ -128,6 +133,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, surface, values, ShaderUniformDataType.Vec3);
         var glow = material.Emission;
         SetShaderValue(Shader, emission, new Vector3(glow.R, glow.G, glow.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, opaque, material.Transparent ? 0f : 1f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadShader(Shader);

@@ -75,7 +75,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         if (!direct && (frame.Id == 0 || frame.Texture.Width != screenWidth || frame.Texture.Height != screenHeight))
         {
             if (frame.Id != 0) UnloadRenderTexture(frame);
-            frame = LoadRenderTexture(screenWidth, screenHeight);
+            // Made like the kept picture: its depth is copied in.
+            frame = CopyableTarget.Load(screenWidth, screenHeight, out _);
             SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
         }
         MeshDrawCalls = 0;
@@ -116,7 +117,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             if (camera.TargetTexture is null && !IsRunning(camera, world)) DrawCamera(camera, world, width, height, fromLayer: false);
     }
 
-    public void DrawScreen(GuiDrawList drawList) => painter.Paint(drawList);
+    public void DrawScreen(GuiDrawList drawList)
+    {
+        painter.Paint(drawList);
+        if (painter.Outlined.EndFrame()) BeginFrameTarget();
+    }
 
     public void EndFrame()
     {
@@ -188,6 +193,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         }
         targets.Clear();
         particles.Dispose();
+        painter.Outlined.Dispose();
         layer.Dispose();
         materials.Dispose();
         meshes.Dispose();
@@ -274,8 +280,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         {
             if (layer.BeginRedrawIfChanged(camera, world, width, height))
             {
-                BeginCamera(camera, world, width, height);
-                DrawBatches(world, camera.CullingMask, camera.Transform.Position, camera.Transform.Forward, transparent: false, RendererSelection.Static);
+                BeginCamera(camera, world, width, height, layer.UpsideDown);
+                DrawOpaque(world, camera.CullingMask, camera.Transform.Position, camera.Transform.Forward, RendererSelection.Static);
                 EndCamera();
                 StaticLayer.EndRedraw();
                 BeginFrameTarget();
@@ -300,10 +306,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             }
         }
 
-        BeginCamera(camera, world, width, height);
+        BeginCamera(camera, world, width, height, upsideDown: false);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        DrawBatches(world, camera.CullingMask, eye, forward, transparent: false, fromLayer ? RendererSelection.Moving : RendererSelection.All);
+        DrawOpaque(world, camera.CullingMask, eye, forward, fromLayer ? RendererSelection.Moving : RendererSelection.All);
         Rlgl.DisableDepthMask();
         DrawBatches(world, camera.CullingMask, eye, forward, transparent: true, RendererSelection.All);
         Rlgl.DisableBackfaceCulling();
@@ -313,19 +319,25 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         EndCamera();
     }
 
-    /// <summary>Sets up the camera's matrices, depth test, culling and light for drawing meshes; <see cref="EndCamera"/> puts the 2D state back.</summary>
-    private void BeginCamera(Camera camera, RenderWorld world, int width, int height)
+    /// <summary>
+    /// Sets up the camera's matrices, depth test, culling and light for drawing meshes (<paramref name="upsideDown"/>:
+    /// top row first); <see cref="EndCamera"/> puts the 2D state back.
+    /// </summary>
+    private void BeginCamera(Camera camera, RenderWorld world, int width, int height, bool upsideDown)
     {
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
+        var projection = camera.GetProjectionMatrix(width / (float)height);
+        if (upsideDown) projection *= Matrix4x4.CreateScale(1f, -1f, 1f);
         // raylib keeps column-vector matrices; the engine's are row-vector: hand them over transposed.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GetProjectionMatrix(width / (float)height)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        // The engine's view is mirrored against OpenGL's, so front faces come out clockwise: cull the other side.
-        Rlgl.SetCullFace(CullFront);
+        // The engine's view is mirrored against OpenGL's, so front faces come out clockwise: cull the other side
+        // (upside down, the mirror is undone).
+        Rlgl.SetCullFace(upsideDown ? CullBack : CullFront);
 
         var light = world.MainLight;
         if (light is not null) shader.SetScene(light.Direction, light.Color, light.Intensity, world.AmbientColor, camera.Transform.Position);
@@ -340,6 +352,17 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>
+    /// The opaque batches with blending off: they cover what is behind them anyway, and a blended pixel makes software
+    /// GL read the target back first.
+    /// </summary>
+    private void DrawOpaque(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, RendererSelection selection)
+    {
+        Rlgl.DisableColorBlend();
+        DrawBatches(world, cullingMask, eye, forward, transparent: false, selection);
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawBatches(RenderWorld world, int cullingMask, Vector3 eye, Vector3 forward, bool transparent, RendererSelection selection)

@@ -11,9 +11,11 @@ namespace CoinPusher.Engine.Rendering.Raylib;
 /// </summary>
 /// <remarks>
 /// PERF: under a software renderer the cabinet, table and scenery cost about as much as the whole pile of coins,
-/// every frame, though they stand still. Copying a picture of them with its depth costs a fraction of drawing them.
-/// Depth can only be copied between buffers of compatible formats: Mesa's window takes it (24-bit depth both), and
-/// where a window refuses, frames are drawn off screen into a buffer made like the picture.
+/// every frame, though they stand still. Copying a picture of them with its depth costs a fraction of drawing them,
+/// and next to nothing when the copy is a plain memory copy: the picture is made in the window's formats
+/// (<see cref="CopyableTarget"/>) and drawn upside down, as a window's rows are stored top first. Depth can only be
+/// copied between buffers of the same depth format: where a window refuses, frames are drawn off screen into a buffer
+/// made like the picture.
 /// </remarks>
 internal sealed partial class StaticLayer : IDisposable
 {
@@ -21,6 +23,7 @@ internal sealed partial class StaticLayer : IDisposable
     private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
     private const int DepthBufferBit = 0x0100;
+    private const int StencilBufferBit = 0x0400;
 
     private readonly StaticLayerKey key = new();
     private RenderTexture2D picture;
@@ -37,7 +40,8 @@ internal sealed partial class StaticLayer : IDisposable
         if (picture.Id == 0 || picture.Texture.Width != width || picture.Texture.Height != height)
         {
             if (picture.Id != 0) UnloadRenderTexture(picture);
-            picture = LoadRenderTexture(width, height);
+            picture = CopyableTarget.Load(width, height, out var windowFormats);
+            UpsideDown = windowFormats;
             key.Invalidate();
         }
         if (!key.Changed(camera, world, width, height)) return false;
@@ -48,6 +52,12 @@ internal sealed partial class StaticLayer : IDisposable
     }
 
     public static void EndRedraw() => EndTextureMode();
+
+    /// <summary>
+    /// Whether the picture is drawn upside down (top row first, as a window stores it), so that copying it into the
+    /// window turns it upright without a flip; the one drawing it then flips its projection and the side it culls.
+    /// </summary>
+    public bool UpsideDown { get; private set; }
 
     /// <summary>
     /// False once the window's own buffers have refused the copy (their depth format differs from the picture's); the
@@ -66,7 +76,9 @@ internal sealed partial class StaticLayer : IDisposable
         Rlgl.BindFramebuffer(DrawFramebuffer, target);
         int width = picture.Texture.Width, height = picture.Texture.Height;
         if (target == 0) GlErrors.Clear();
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit);
+        // Stencil too: the window's depth and stencil share one buffer, which copies whole or through a shader.
+        if (UpsideDown) BlitFramebuffer(0, height, width, 0, 0, 0, width, height, ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        else BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, target);
         if (target != 0 || GlErrors.None()) return true;
         CopiesIntoWindow = false;
