@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker contacts = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly PhysicsWorkers workers;
+    private readonly FlatContactFilter flatContacts;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -33,6 +34,12 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             NarrowPhaseFilter = contacts,
         };
+        flatContacts = new FlatContactFilter(World, contacts);
+        if (settings.FlatCoinContacts)
+        {
+            contacts.World = World;
+            World.BroadPhaseFilter = flatContacts;
+        }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
     }
@@ -100,7 +107,12 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
-        lock (PhysicsWorkers.PoolGate) World.Step(dt, workers.ForStep(World.RigidBodies.ActiveCount));
+        lock (PhysicsWorkers.PoolGate)
+        {
+            var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
+            flatContacts.OnWorkerThreads = onWorkers;
+            World.Step(dt, onWorkers);
+        }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();
         StepCount++;
