@@ -16,11 +16,13 @@ internal static class PairCensus
     private static readonly Dictionary<string, long> Tested = [];
     private static readonly Dictionary<string, long> Swept = [];
     private static readonly List<IDynamicTreeProxy> Candidates = [];
+    private static readonly Dictionary<string, long> Routed = [];
     private static int samples;
 
     public static void Take(World world)
     {
         samples++;
+        var flat = world.BroadPhaseFilter as FlatContactFilter;
         world.DynamicTree.EnumerateOverlaps((a, b) =>
         {
             if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return;
@@ -29,6 +31,10 @@ internal static class PairCensus
             if (!ba.IsActive && !bb.IsActive) return;
             if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return;
             Count(Tested, Name(sa, sb));
+            if (flat is null) return;
+            var (low, high) = sa.ShapeId < sb.ShapeId ? (sa, sb) : (sb, sa);
+            var route = flat.Classify(low, high, out var manifold);
+            Count(Routed, route == FlatContactFilter.Route.Flat ? (manifold.Touches ? "closed form, touching" : "closed form, apart") : "Jitter2's narrow phase: " + Name(sa, sb));
         });
         foreach (var body in world.RigidBodies)
         {
@@ -48,6 +54,7 @@ internal static class PairCensus
         Console.WriteLine($"pairs per step, mean of {samples} samples");
         Print("narrow phase", Tested);
         Print("CCD sweeps (one pass)", Swept);
+        Print("narrow phase pairs by the way they take", Routed);
     }
 
     private static void Print(string title, Dictionary<string, long> counts)

@@ -14,9 +14,28 @@ internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(
     public Collider Owner { get; } = owner;
 }
 
-internal sealed class ColliderCylinderShape(Collider owner, float height, float radius) : CylinderShape(height, radius), IColliderShape
+/// <summary>
+/// A coin's cylinder centred on its body's origin: what the closed-form contacts (<see cref="FlatContacts"/>) need to
+/// know of it, in the body's frame.
+/// </summary>
+internal interface ICoinShape
+{
+    JVector LocalAxis { get; }
+
+    /// <summary>A fixed direction across the axis, so contact points chosen along it stay on the same spot of the coin.</summary>
+    JVector LocalAcross { get; }
+
+    float CoinRadius { get; }
+    float HalfHeight { get; }
+}
+
+internal sealed class ColliderCylinderShape(Collider owner, float height, float radius) : CylinderShape(height, radius), IColliderShape, ICoinShape
 {
     public Collider Owner { get; } = owner;
+    public JVector LocalAxis => JVector.UnitY;
+    public JVector LocalAcross => JVector.UnitX;
+    public float CoinRadius { get; } = radius;
+    public float HalfHeight { get; } = height / 2f;
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
@@ -36,7 +55,7 @@ internal sealed class ColliderTransformedShape(Collider owner, RigidBodyShape sh
 /// about x. The same solid as a Jitter2 cylinder inside a rotating <see cref="TransformedShape"/>, but its support
 /// point, which the narrow phase and the CCD sweeps ask for dozens of times per pair, takes no matrix products.
 /// </summary>
-internal sealed class ColliderAxisCylinderShape : RigidBodyShape, IColliderShape
+internal sealed class ColliderAxisCylinderShape : RigidBodyShape, IColliderShape, ICoinShape
 {
     private readonly JVector axis;
     private readonly float radius;
@@ -48,10 +67,16 @@ internal sealed class ColliderAxisCylinderShape : RigidBodyShape, IColliderShape
         this.axis = JVector.Normalize(axis);
         this.radius = radius;
         halfHeight = height / 2f;
+        var other = MathF.Abs(this.axis.X) < 0.9f ? JVector.UnitX : JVector.UnitY;
+        LocalAcross = JVector.Normalize(JVector.Cross(this.axis, other));
         UpdateWorldBoundingBox();
     }
 
     public Collider Owner { get; }
+    public JVector LocalAxis => axis;
+    public JVector LocalAcross { get; }
+    public float CoinRadius => radius;
+    public float HalfHeight => halfHeight;
 
     public override void SupportMap(in JVector direction, out JVector result)
     {

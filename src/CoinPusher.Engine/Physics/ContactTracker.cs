@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using CoinPusher.Engine.Core;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -54,6 +55,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         if (penetration >= -TouchSlop) Record(shapeA, shapeB, pointA, pointB, penetration);
         return true;
+    }
+
+    /// <summary>A pair whose contacts <see cref="FlatContactFilter"/> found itself, possibly on a worker thread.</summary>
+    public void Touching(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, float penetration)
+    {
+        if (penetration >= -TouchSlop) Record(shapeA, shapeB, pointA, pointB, penetration);
     }
 
     /// <summary>After the step, on the main thread: match this step's contacts against the known pairs.</summary>
@@ -111,6 +118,17 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         began.Clear();
     }
 
+    /// <summary>
+    /// The world whose arbiters tell which speculative contacts Jitter2 kept; set by the world that owns this tracker
+    /// when it takes closed-form contacts. Unset, every speculative contact near enough counts, as before.
+    /// </summary>
+    public World? World { get; set; }
+
+    // The low four bits mark the contacts still live, the next four those the step's solve used.
+    private bool WasSolved(RigidBodyShape shapeA, RigidBodyShape shapeB) =>
+        World is null
+        || (World.GetArbiter(shapeA.ShapeId, shapeB.ShapeId, out var arbiter) && (arbiter.Handle.Data.UsageMask & 0xFF) != 0);
+
     private static GameObject Receiver(Collider collider) => collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
 
     private static bool Overlaps(RigidBodyShape shapeA, RigidBodyShape shapeB)
@@ -131,6 +149,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var (shapeA, shapeB) = record.ShapeA.ShapeId < record.ShapeB.ShapeId ? (record.ShapeA, record.ShapeB) : (record.ShapeB, record.ShapeA);
         var swapped = !ReferenceEquals(shapeA, record.ShapeA);
         var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
+        // Jitter2's CCD asks the filter about speculative contacts (shapes still apart) for several candidates of a
+        // sweep, and which ones it asks about depends on the order its tree lists them in, which differs between runs
+        // on several threads. Only the candidate it keeps had contacts in the step's solve, so only that one counts.
+        if (record.Penetration < 0f && !WasSolved(shapeA, shapeB)) return;
 
         // One look-up per contact: the pair's state is changed where it lies. Most contacts are of pairs long known,
         // which need nothing more.

@@ -25,4 +25,11 @@ public sealed record PhysicsSettings
     /// <see cref="MaxWorkers"/> on every step (for tests of the threaded path).
     /// </summary>
     public int AwakeBodiesPerWorker { get; init; } = PhysicsWorkers.DefaultAwakeBodiesPerWorker;
+
+    /// <summary>
+    /// Closed-form contacts for coins lying flat on box faces and on each other, in place of Jitter2's general narrow
+    /// phase for those pairs. Off until it earns its place: alone it saves little of a step (piles then keep more
+    /// bodies awake and under CCD), and the sweeps it would need to skip to pay off lean a freshly built stack.
+    /// </summary>
+    public bool FlatCoinContacts { get; init; }
 }

@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker contacts = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly PhysicsWorkers workers;
+    private readonly FlatContactFilter flatContacts;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -33,6 +34,12 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             NarrowPhaseFilter = contacts,
         };
+        flatContacts = new FlatContactFilter(World, contacts);
+        if (settings.FlatCoinContacts)
+        {
+            contacts.World = World;
+            World.BroadPhaseFilter = flatContacts;
+        }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
     }
@@ -108,9 +115,10 @@ public sealed class PhysicsWorld : IDisposable
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
         lock (PhysicsWorkers.PoolGate)
         {
-            var multithread = workers.ForStep(World.RigidBodies.ActiveCount);
+            var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
+            flatContacts.OnWorkerThreads = onWorkers;
             var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-            World.Step(dt, multithread);
+            World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();

@@ -172,4 +172,35 @@ public sealed class ContactTests
             if (Transform.Position.Y < CoinTable.CoinRestY + 0.15f) GameObject.Destroy(GameObject);
         }
     }
+
+    /// <summary>
+    /// CCD asks about speculative contacts (shapes still apart) for several candidates, which ones depending on thread
+    /// timing: only a pair the step really solved may count, or contact events differ between runs.
+    /// </summary>
+    [Fact]
+    public void A_speculative_contact_counts_only_for_a_pair_the_step_solved()
+    {
+        GameObject table = null!, resting = null!, apart = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            table = CoinTable.Table();
+            resting = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
+            apart = CoinTable.Coin(new Vector3(14f, CoinTable.CoinRestY + 0.5f, 0)); // beside the table, falling
+        });
+        host.RunSeconds(0.5f);
+        var world = host.Runtime.Physics.World;
+        var tableShape = table.GetComponent<BoxCollider>()!.Shape!;
+
+        foreach (var (coin, counts) in (ReadOnlySpan<(GameObject, bool)>)[(resting, true), (apart, false)])
+        {
+            var tracker = new ContactTracker { World = world };
+            var coinShape = coin.GetComponent<CylinderCollider>()!.Shape!;
+            var point = (Jitter2.LinearMath.JVector)coin.Transform.Position;
+            var normal = Jitter2.LinearMath.JVector.UnitY;
+            var penetration = -0.01f;
+            tracker.Filter(tableShape, coinShape, ref point, ref point, ref normal, ref penetration);
+            tracker.Resolve();
+            Assert.True(counts == (tracker.PairCount == 1), coin.Transform.Position.ToString());
+        }
+    }
 }

@@ -7,13 +7,14 @@ namespace CoinPusher.Engine.Tests.Physics;
 public sealed class PhysicsDeterminismTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_seeded_run_repeats_itself_bit_for_bit(bool multiThreaded)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_seeded_run_repeats_itself_bit_for_bit(bool multiThreaded, bool flatCoinContacts)
     {
-        var first = RunPile(seed: 11, multiThreaded);
-        var second = RunPile(seed: 11, multiThreaded);
-        var otherSeed = RunPile(seed: 12, multiThreaded);
+        var first = RunPile(seed: 11, multiThreaded, flatCoinContacts);
+        var second = RunPile(seed: 11, multiThreaded, flatCoinContacts);
+        var otherSeed = RunPile(seed: 12, multiThreaded, flatCoinContacts);
 
         Assert.Equal(first.Hash, second.Hash);
         Assert.Equal(first.Contacts, second.Contacts);
@@ -21,7 +22,7 @@ public sealed class PhysicsDeterminismTests
     }
 
     /// <summary>A plate pushing a pile of coins dropped at seeded random spots; hashes every pose and the contact calls.</summary>
-    private static (ulong Hash, string Contacts) RunPile(int seed, bool multiThreaded)
+    private static (ulong Hash, string Contacts) RunPile(int seed, bool multiThreaded, bool flatCoinContacts)
     {
         var coins = new List<GameObject>();
         var logs = new List<CoinTable.ContactLog>();
@@ -29,7 +30,7 @@ public sealed class PhysicsDeterminismTests
         {
             CoinTable.Table();
             CoinTable.Plate(new Vector3(8f, 0.6f, 4f), new Vector3(0, 0.301f, -4f), stroke: 3f, period: 2f);
-        }, seed, multiThreaded);
+        }, seed, multiThreaded, flatCoinContacts);
 
         var random = host.Runtime.Random;
         for (var i = 0; i < 40; i++)

@@ -8,10 +8,11 @@ namespace CoinPusher.Engine.Tests.Physics;
 public sealed class RestingTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(10)]
-    public void Flat_coins_stacked_on_the_table_stay_put_and_fall_asleep(int stackHeight)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(10, false)]
+    [InlineData(10, true)]
+    public void Flat_coins_stacked_on_the_table_stay_put_and_fall_asleep(int stackHeight, bool flatCoinContacts)
     {
         var coins = new List<GameObject>();
         using var host = CoinTable.Start(() =>
@@ -19,7 +20,7 @@ public sealed class RestingTests
             CoinTable.Table();
             for (var i = 0; i < stackHeight; i++)
                 coins.Add(CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY + i * CoinTable.CoinThickness, 0)));
-        });
+        }, flatCoinContacts: flatCoinContacts);
 
         host.RunSeconds(4f);
 
@@ -35,8 +36,10 @@ public sealed class RestingTests
         }
     }
 
-    [Fact]
-    public void A_coin_lying_across_two_others_rests_on_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coin_lying_across_two_others_rests_on_them(bool flatCoinContacts)
     {
         GameObject? top = null;
         using var host = CoinTable.Start(() =>
@@ -45,7 +48,7 @@ public sealed class RestingTests
             CoinTable.Coin(new Vector3(-0.9f, CoinTable.CoinRestY, 0));
             CoinTable.Coin(new Vector3(0.9f, CoinTable.CoinRestY, 0));
             top = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY + CoinTable.CoinThickness + 0.05f, 0));
-        });
+        }, flatCoinContacts: flatCoinContacts);
 
         host.RunSeconds(3f);
 

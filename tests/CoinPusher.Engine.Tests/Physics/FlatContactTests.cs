@@ -1,0 +1,110 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Physics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Xunit;
+
+namespace CoinPusher.Engine.Tests.Physics;
+
+/// <summary>
+/// The closed-form contacts against Jitter2's general narrow phase on the same shapes: where they take a pair, they
+/// must find the same overlap, as deep and along the same normal; where they cannot solve a pair exactly they leave it.
+/// </summary>
+public sealed class FlatContactTests
+{
+    private const float Radius = 0.825f;
+    private const float Thickness = 0.2f;
+    private const float Degrees = MathF.PI / 180f;
+
+    // A slab like the table: top face at y = 0.
+    private static readonly Vector3 TableCenter = new(0, -0.5f, 0);
+    private static readonly Vector3 TableSize = new(10f, 1f, 10f);
+
+    public static TheoryData<string, Vector3, float, float, bool> CoinsOnTheTable => new()
+    {
+        // name, coin middle, tilt about x (degrees), turn about y (degrees), closed form takes it
+        { "flat, sunk a little", new(1f, Thickness / 2 - 0.006f, -2f), 0f, 0f, true },
+        { "flat, turned on the table", new(0f, Thickness / 2 - 0.004f, 0f), 0f, 37f, true },
+        { "flat, just above", new(0f, Thickness / 2 + 0.01f, 0f), 0f, 0f, true },
+        { "tilted on its rim point", new(0f, Thickness / 2 * MathF.Cos(10 * Degrees) + Radius * MathF.Sin(10 * Degrees) - 0.005f, 0f), 10f, 20f, true },
+        { "slightly tilted", new(2f, Thickness / 2 + Radius * MathF.Sin(0.4f * Degrees) - 0.003f, 1f), 0.4f, 0f, true },
+        { "upside down", new(0f, Thickness / 2 - 0.005f, 0f), 180f, 0f, true },
+        { "flat, its rim just inside the edge", new(5f - Radius - 0.002f, Thickness / 2 - 0.005f, 0f), 0f, 0f, true },
+        { "hanging over the edge", new(5f - Radius + 0.01f, Thickness / 2 - 0.005f, 0f), 0f, 0f, false },
+        { "leaning steeply", new(0f, 0.6f, 0f), 60f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinsOnTheTable))]
+    public void A_coin_on_a_box_face_touches_as_deep_as_the_general_narrow_phase_finds(string name, Vector3 center, float tilt, float turn, bool covered)
+    {
+        using var host = TestWorld.Start(_ => { });
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Degrees) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt * Degrees);
+        var coin = CoinShape(Quaternion.Identity);
+        var table = new ColliderBoxShape(new GameObject("Table").AddComponent<BoxCollider>(), TableSize);
+
+        var took = FlatContacts.CoinOnBox(Pose(coin, center, rotation), new BoxPose(TableCenter, JQuaternion.Identity, TableSize * 0.5f), out var manifold);
+
+        Assert.True(took == covered, name);
+        if (!covered) return;
+        var overlaps = NarrowPhase.MprEpa(table, coin, JQuaternion.Identity, rotation, TableCenter, center, out _, out _, out var normal, out var depth);
+        AssertAgrees(name, overlaps, depth, normal, manifold);
+    }
+
+    public static TheoryData<string, Vector3, float, float, bool> CoinsOnACoin => new()
+    {
+        // name, middle of coin B (coin A flat at the origin), tilt of B about z (degrees), radius of B, closed form takes it
+        { "stacked, shifted half a coin", new(0.8f, Thickness - 0.005f, 0.2f), 0f, Radius, true },
+        { "stacked, square on", new(0f, Thickness - 0.003f, 0f), 0f, Radius, true },
+        { "stacked, barely off square", new(0.01f, Thickness - 0.004f, 0f), 0f, Radius, true },
+        { "underneath", new(-0.3f, -Thickness + 0.006f, 0.5f), 0f, Radius, true },
+        { "stacked, tilted a little", new(0.9f, Thickness - 0.004f - 1.5f * Radius * MathF.Sin(1.5f * Degrees), 0.3f), 1.5f, Radius, true },
+        { "side by side", new(2 * Radius - 0.006f, 0f, 0f), 0f, Radius, true },
+        { "side by side, half a coin higher", new(0f, 0.1f, 2 * Radius - 0.004f), 0f, Radius, true },
+        { "side by side, apart", new(2 * Radius + 0.05f, 0f, 0f), 0f, Radius, true },
+        { "stacked, apart", new(0.4f, Thickness + 0.05f, 0f), 0f, Radius, true },
+        { "on a big coin", new(0.2f, (Thickness + 0.45f) / 2 - 0.005f, 0.1f), 0f, 1.3f, true },
+        { "tilted across it", new(0.9f, 0.2f, 0f), 8f, Radius, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinsOnACoin))]
+    public void Two_nearly_parallel_coins_touch_as_deep_as_the_general_narrow_phase_finds(string name, Vector3 centerB, float tilt, float radiusB, bool covered)
+    {
+        using var host = TestWorld.Start(_ => { });
+        var thicknessB = radiusB > Radius ? 0.45f : Thickness;
+        var rotationB = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * Degrees);
+        var a = CoinShape(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        var b = new ColliderCylinderShape(new GameObject("Big").AddComponent<CylinderCollider>(), thicknessB, radiusB);
+        // A is a coin inside a piece turned a quarter about x, as the game builds them.
+        var pieceA = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+        var took = FlatContacts.CoinOnCoin(Pose(a, Vector3.Zero, pieceA), Pose(b, centerB, rotationB), out var manifold);
+
+        Assert.True(took == covered, name);
+        if (!covered) return;
+        var overlaps = NarrowPhase.MprEpa(a, b, pieceA, rotationB, Vector3.Zero, centerB, out _, out _, out var normal, out var depth);
+        AssertAgrees(name, overlaps, depth, normal, manifold);
+    }
+
+    private static void AssertAgrees(string name, bool overlaps, float depth, JVector normal, in FlatManifold manifold)
+    {
+        Assert.True(overlaps == manifold.Touches, $"{name}: general path overlaps {overlaps} ({depth}), closed form touches {manifold.Touches}");
+        if (!overlaps) return;
+        Assert.True(MathF.Abs(manifold.DeepestPenetration - depth) < 0.002f, $"{name}: depth {manifold.DeepestPenetration} against {depth}");
+        Assert.True(JVector.Dot(manifold.Normal, normal) > 0.995f, $"{name}: normal {manifold.Normal} against {normal}");
+        for (var i = 0; i < manifold.Count; i++)
+        {
+            // Every point pair lies along the normal, as the solver expects.
+            var apart = manifold.OnA[i] - manifold.OnB[i];
+            Assert.True((apart - JVector.Dot(apart, manifold.Normal) * manifold.Normal).Length() < 1e-3f, $"{name}: point {i} off the normal");
+        }
+    }
+
+    private static ColliderAxisCylinderShape CoinShape(Quaternion faceTurn) =>
+        new(new GameObject("Coin").AddComponent<CylinderCollider>(), Thickness, Radius, Vector3.Transform(Vector3.UnitY, faceTurn));
+
+    private static CoinPose Pose(ICoinShape coin, Vector3 position, Quaternion rotation) =>
+        new(position, JVector.Transform(coin.LocalAxis, rotation), JVector.Transform(coin.LocalAcross, rotation), coin.CoinRadius, coin.HalfHeight);
+}
