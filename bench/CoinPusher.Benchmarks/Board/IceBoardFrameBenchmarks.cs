@@ -1,26 +1,32 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Hosting;
-using CoinPusher.Game.Board;
+using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Content.Ice;
 
 namespace CoinPusher.Benchmarks.Board;
 
 /// <summary>
-/// One headless frame of the ice board (everything a frame does) against the bare physics step of the same bodies,
-/// with the starting pieces and with the table crowded to 150 pieces. The plate pushes pieces off the table as it runs,
-/// so every iteration starts from a freshly laid board and measures the same 240 frames of it.
+/// One headless frame of the ice board (input, fixed steps with physics and contacts, updates, timed calls, screen
+/// passes, removals) set against the bare Jitter2 step of the same bodies, with the starting pieces and with the table
+/// crowded to 150 pieces.
 /// </summary>
 /// <remarks>
-/// Steadiness: every board starts from the same random draws; extra coins are laid with the plate stopped and land before it starts (pushed in mid-air they flew off
-/// the table, and the "150 pieces" of earlier runs were about 35 by the time frames were measured); the laid board then
-/// plays half a second, so the plate's first push is under way; the first board of the process runs longer still, so the
-/// physics is warm; and the job takes 20 iterations after 3 warm-up ones instead of the short job's 3. The benchmark
-/// process compiles as the game does, each method once and fully optimised (the app turns tiered compilation off):
-/// under tiering a board's first minutes ran two to three times slower while the background compiler caught up, which
-/// is what made two runs of this benchmark disagree.
+/// Like with like: the engine counts the time spent inside Jitter2's own <c>World.Step</c>, and nothing around it, in
+/// the very frames that <see cref="Frame"/> plays. The extra columns give that step per frame, the rest of the frame, and
+/// their ratio, each with its 99.9 % error over the same iterations as BDN's own figures (<see cref="IceBoardFrameColumns"/>).
+/// The ratio is taken within each iteration, so a slow moment of the machine slows both sides of it alike.
+/// <para>
+/// Steadiness: every iteration builds a new runtime on an empty data folder (a reused world numbers its bodies on, and a
+/// board loaded again would restore the last one's save), lays the board from the same draws, lays the extra coins with
+/// the plate stopped and lets them land (pushed in mid-air they fly off the table), starts the plate and plays half a
+/// second before the measured frames, so every iteration plays the very same frames: the course digest in the output
+/// says so. A first board warms up the JIT and the physics; the process compiles as the game does, each method once and
+/// fully optimised (the app turns tiered compilation off; under tiering a board's first minutes ran two to three times
+/// slower while the background compiler caught up).
+/// </para>
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(FramesPerIteration)]
@@ -28,8 +34,16 @@ namespace CoinPusher.Benchmarks.Board;
 public class IceBoardFrameBenchmarks
 {
     private const int FramesPerIteration = 240;
+    private const int WarmupIterations = 3;
+    private const int MeasuredIterations = 30;
 
-    private HeadlessHost host = null!;
+    private readonly List<IceBoardFrameColumns.Iteration> iterations = [];
+    private readonly HashSet<string> courses = [];
+    private HeadlessHost? host;
+    private string folder = "";
+    private long firstFrameAt;
+    private long stepTicksBefore;
+    private long framesBefore;
 
     [Params(0, 150)]
     public int Pieces { get; set; }
@@ -37,11 +51,11 @@ public class IceBoardFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HostOptions { Seed = 1, Paths = IceBoardSetup.Paths });
-        IceBoardSetup.Register(host.Runtime);
+        folder = Path.Combine(Path.GetTempPath(), $"coinpusher-bench-frame-{Environment.ProcessId}");
+        IceBoardFrameColumns.Forget(Pieces);
         // A first board warms up the JIT and the physics before anything is measured.
         LayBoard();
-        host.RunSeconds(5f);
+        host!.RunSeconds(5f);
         LayBoard();
         Console.WriteLine($"// {IceBoardSetup.PiecesOnTable} pieces on the table when the measured frames start");
     }
@@ -49,42 +63,61 @@ public class IceBoardFrameBenchmarks
     [IterationSetup]
     public void LayBoard()
     {
-        // The same draws every time: each iteration plays the very same 240 frames.
-        host.Runtime.Random.Restart();
+        host?.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        host = new HeadlessHost(new HostOptions { Seed = 1, Paths = AppPaths.WithDataDirectory(folder) });
+        IceBoardSetup.Register(host.Runtime);
         host.LoadScene(IceGameSceneBuilder.SceneName);
         host.RunFrame();
         IceBoardSetup.Crowd(Pieces);
         host.RunSeconds(1.5f);
         IceBoardSetup.StartPlate();
         host.RunSeconds(0.5f);
+        firstFrameAt = 0;
+        stepTicksBefore = host.Runtime.Physics.JitterStepTicks;
+        framesBefore = host.Runtime.Clock.FrameCount;
     }
 
     /// <summary>Every part of a frame: input, fixed steps with physics and contacts, updates, timed calls, screen passes.</summary>
-    [Benchmark(Baseline = true)]
-    public void Frame() => host.RunFrame();
-
-    /// <summary>
-    /// The physics step alone on the same bodies, with just enough of the frame to keep the table the same: the plate
-    /// slides, contacts are delivered and pieces that reached a zone leave (else they would fall for ever, awake).
-    /// </summary>
     [Benchmark]
-    public void PhysicsStep()
+    public void Frame()
     {
-        var runtime = host.Runtime;
-        GameManager.instance!.PlateMove();
-        runtime.Physics.Step(FrameClock.FixedStep);
-        runtime.Physics.DeliverContacts();
-        runtime.Lifecycle.ProcessRemovals();
+        if (firstFrameAt == 0) firstFrameAt = Stopwatch.GetTimestamp();
+        host!.RunFrame();
+    }
+
+    [IterationCleanup]
+    public void NoteIteration()
+    {
+        var ended = Stopwatch.GetTimestamp();
+        var runtime = host!.Runtime;
+        // Only iterations that played the whole stretch: BDN's first call to each method plays a single frame.
+        if (runtime.Clock.FrameCount - framesBefore != FramesPerIteration) return;
+        iterations.Add(new IceBoardFrameColumns.Iteration(ended - firstFrameAt, runtime.Physics.JitterStepTicks - stepTicksBefore, FramesPerIteration));
+        courses.Add(IceBoardSetup.CourseDigest());
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        host?.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        // The warm-up iterations come first; the one after the measured ones is BDN's allocation count.
+        var measured = iterations.Skip(WarmupIterations).Take(MeasuredIterations).ToList();
+        IceBoardFrameColumns.Keep(Pieces, measured);
+        Console.WriteLine($"// {courses.Count} course(s) played over {iterations.Count} iterations (1 = every iteration played the same frames)");
+        Console.WriteLine($"// {IceBoardFrameColumns.Describe(measured)}");
+    }
 
     private sealed class AsShipped : ManualConfig
     {
-        public AsShipped() => AddJob(Job.Default
-            .WithWarmupCount(3)
-            .WithIterationCount(20)
-            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+        public AsShipped()
+        {
+            AddJob(Job.Default
+                .WithWarmupCount(WarmupIterations)
+                .WithIterationCount(MeasuredIterations)
+                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            AddColumn(IceBoardFrameColumns.All);
+        }
     }
 }

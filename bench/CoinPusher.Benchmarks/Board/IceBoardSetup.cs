@@ -37,4 +37,17 @@ internal static class IceBoardSetup
     public static void StartPlate() => GameManager.instance!.pausePlate = false;
 
     public static int PiecesOnTable => GameManager.instance!.CoinsList.Count;
+
+    /// <summary>Every piece's kind and pose, bit for bit, as a short text: two boards that played alike give the same one.</summary>
+    public static string CourseDigest()
+    {
+        var hash = new HashCode();
+        foreach (var piece in GameManager.instance!.CoinsList)
+        {
+            hash.Add(piece.cointType);
+            hash.Add(piece.Transform.Position);
+            hash.Add(piece.Transform.Rotation);
+        }
+        return $"{PiecesOnTable}:{hash.ToHashCode():x8}";
+    }
 }

@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private bool worldIsIdentity = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -66,22 +67,25 @@ public sealed class Transform
                     * Matrix4x4.CreateFromQuaternion(localRotation)
                     * Matrix4x4.CreateTranslation(localPosition);
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                worldIsIdentity = localToWorld.IsIdentity;
                 worldDirty = false;
             }
             return localToWorld;
         }
     }
 
+    // PERF: every piece on the table hangs under a holder that stands at the origin, and the physics writes each awake
+    // piece's pose every step: under such a parent the local pose is the world pose, without a matrix inverted or built.
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : LocalToWorldMatrix.Translation;
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get => InWorldFrame ? localPosition : LocalToWorldMatrix.Translation;
+        set => LocalPosition = InWorldFrame ? value : Parent!.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        get => InWorldFrame ? localRotation : Parent!.Rotation * localRotation;
+        set => LocalRotation = InWorldFrame ? value : Quaternion.Inverse(Parent!.Rotation) * value;
     }
 
     /// <summary>The world scale, ignoring any shear that rotated parents with uneven scale produce.</summary>
@@ -178,6 +182,18 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    /// <summary>True when the local pose is the world pose: at the root, or under parents that all stand at the origin unturned and unscaled.</summary>
+    private bool InWorldFrame => Parent is null || Parent.WorldIsIdentity;
+
+    private bool WorldIsIdentity
+    {
+        get
+        {
+            if (worldDirty) _ = LocalToWorldMatrix;
+            return worldIsIdentity;
+        }
     }
 
     private void MarkWorldDirty()

@@ -153,26 +153,28 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         // sweep, and which ones it asks about depends on the order its tree lists them in, which differs between runs
         // on several threads. Only the candidate it keeps had contacts in the step's solve, so only that one counts.
         if (record.Penetration < 0f && !WasSolved(shapeA, shapeB)) return;
-        var velocityA = swapped ? record.VelocityB : record.VelocityA;
-        var velocityB = swapped ? record.VelocityA : record.VelocityB;
-        var a = ((IColliderShape)shapeA).Owner;
-        var b = ((IColliderShape)shapeB).Owner;
 
-        // One look-up per contact: the pair's state is changed where it lies.
+        // One look-up per contact: the pair's state is changed where it lies. Most contacts are of pairs long known,
+        // which need nothing more.
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
         if (known)
         {
             // Several contacts of a new pair in one step: keep the deepest, whatever order the workers found them in.
             if (pair.FirstSeen == step && record.Penetration > pair.Penetration)
-                began[pair.EventIndex] = new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB);
+                began[pair.EventIndex] = Began(key, shapeA, shapeB, record, swapped);
             pair.LastSeen = step;
             pair.MissedSteps = 0;
             pair.Penetration = Math.Max(pair.Penetration, record.Penetration);
             return;
         }
-        pair = new PairState(a, b, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
-        began.Add(new ContactEvent(key, a, b, shapeA, shapeB, record.Point, velocityA, velocityB));
+        var contact = Began(key, shapeA, shapeB, record, swapped);
+        pair = new PairState(contact.A, contact.B, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
+        began.Add(contact);
     }
+
+    private static ContactEvent Began(PairKey key, RigidBodyShape shapeA, RigidBodyShape shapeB, in ContactRecord record, bool swapped) => new(
+        key, ((IColliderShape)shapeA).Owner, ((IColliderShape)shapeB).Owner, shapeA, shapeB, record.Point,
+        swapped ? record.VelocityB : record.VelocityA, swapped ? record.VelocityA : record.VelocityB);
 
     private readonly record struct PairKey(ulong Low, ulong High);
 

@@ -52,6 +52,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Stopwatch ticks the last <see cref="Step"/> took, for profiles of where a frame's time goes.</summary>
     internal long LastStepTicks { get; private set; }
 
+    /// <summary>
+    /// Stopwatch ticks spent inside Jitter2's own step since the world was made, and nothing around it: what the frame
+    /// benchmark sets a frame against.
+    /// </summary>
+    internal long JitterStepTicks { get; private set; }
+
     /// <summary>World gravity in units/s²; takes effect from the next step.</summary>
     public Vector3 Gravity
     {
@@ -111,7 +117,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
             flatContacts.OnWorkerThreads = onWorkers;
+            var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Step(dt, onWorkers);
+            JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         contacts.Resolve();

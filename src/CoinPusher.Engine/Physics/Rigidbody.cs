@@ -356,8 +356,11 @@ public sealed class Rigidbody : Component
         if (isKinematic && drivenLastStep)
         {
             // Integrating the driving velocity lands within rounding of the target; a driven body ends exactly on it.
+            // PERF: each pose write makes Jitter2 drop the body's contact points and refit it in the broadphase, which
+            // for the plate under a pile costs microseconds; the turn is written only when it is off (a sliding plate
+            // never turns), since the position's write has done all that already.
             body.Position = drivenTarget;
-            body.Orientation = drivenTargetRotation;
+            if ((Quaternion)body.Orientation != drivenTargetRotation) body.Orientation = drivenTargetRotation;
         }
         Transform.SetPositionAndRotation(body.Position, body.Orientation);
         writtenPosition = Transform.Position;

@@ -14,6 +14,8 @@ public sealed class Camera : Component
 {
     private float depth;
     private RenderWorld? registeredIn;
+    private Matrices matrices;
+    private bool matricesValid;
 
     public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
 
@@ -64,11 +66,13 @@ public sealed class Camera : Component
     public float Aspect => PixelWidth / (float)PixelHeight;
 
     /// <summary>World → view: view space has +x right, +y up and +z forward (left-handed). Scale of the transform is ignored.</summary>
-    public Matrix4x4 ViewMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+    public Matrix4x4 ViewMatrix => CurrentMatrices().Projector.View;
 
     /// <summary>View → clip for the current picture size; see <see cref="GetProjectionMatrix"/>.</summary>
-    public Matrix4x4 ProjectionMatrix => GetProjectionMatrix(Aspect);
+    public Matrix4x4 ProjectionMatrix => CurrentMatrices().Projector.Projection;
+
+    /// <summary>The projection onto the picture as the camera stands now, for projecting many points while it stands still.</summary>
+    public ScreenProjection ScreenProjection => CurrentMatrices().Projector;
 
     /// <summary>
     /// View → OpenGL-style clip space (x right, y up, NDC z from −1 at the near plane to 1 at the far plane), row-vector
@@ -95,13 +99,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>A world point → screen pixels (origin bottom-left, y up) and its distance in front of the camera as z.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), GetProjectionMatrix(Aspect));
-        var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
-        return new Vector3((clip.X / w + 1f) * 0.5f * PixelWidth, (clip.Y / w + 1f) * 0.5f * PixelHeight, view.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => CurrentMatrices().Projector.WorldToScreenPoint(world);
 
     /// <summary>Screen pixels (origin bottom-left) with z = distance in front of the camera → the world point there.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screenPointWithDepth)
@@ -150,6 +148,22 @@ public sealed class Camera : Component
 
     protected internal override void OnCopied() => registeredIn = null;
 
+    /// <summary>
+    /// PERF: a camera is asked for its projection many times a frame (the screen UI's pass, taps, aims), so the matrices
+    /// are kept and only made again when the pose, the lens or the picture size has changed since.
+    /// </summary>
+    private ref readonly Matrices CurrentMatrices()
+    {
+        var key = new LensKey(Transform.Position, Transform.Rotation, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, PixelWidth, PixelHeight);
+        if (!matricesValid || !key.SameAs(matrices.Key))
+        {
+            var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));
+            matrices = new Matrices(key, new ScreenProjection(view, GetProjectionMatrix(key.Width / (float)key.Height), key.Width, key.Height));
+            matricesValid = true;
+        }
+        return ref matrices;
+    }
+
     private Vector3 ScreenToView(float x, float y, float z)
     {
         var ndcX = x / PixelWidth * 2f - 1f;
@@ -161,4 +175,16 @@ public sealed class Camera : Component
     }
 
     private Vector3 ViewToWorld(Vector3 view) => Vector3.Transform(view, Transform.Rotation) + Transform.Position;
+
+    /// <summary>Everything the matrices are made from.</summary>
+    private readonly record struct LensKey(
+        Vector3 Position, Quaternion Rotation, CameraProjection Projection, float FieldOfView, float OrthographicSize, float Near, float Far, int Width, int Height)
+    {
+        // Plain comparisons rather than the record's generated Equals, which goes through a comparer per field.
+        public bool SameAs(in LensKey other) =>
+            Position == other.Position && Rotation == other.Rotation && Projection == other.Projection && FieldOfView == other.FieldOfView
+            && OrthographicSize == other.OrthographicSize && Near == other.Near && Far == other.Far && Width == other.Width && Height == other.Height;
+    }
+
+    private readonly record struct Matrices(LensKey Key, ScreenProjection Projector);
 }

@@ -12,6 +12,9 @@ public sealed partial class ReadWriteDataManager
     public const float AutosaveInterval = 30f;
 
     private float nextAutosave;
+
+    // This run's request, looked up once: the component is asked every frame.
+    private SaveRequest? saveRequest;
     private int savedFingerprint;
 
     /// <summary>Asks for a save at the board's next update: something the player won must not wait for the next autosave.</summary>
@@ -24,7 +27,7 @@ public sealed partial class ReadWriteDataManager
     {
         if (gameManager is not { IsAlive: true }) return;
         // Saved at the next update rather than inside the contact that won it, when the board is whole again.
-        var request = Runtime.Current!.Local<SaveRequest>();
+        var request = saveRequest ??= Runtime.Current!.Local<SaveRequest>();
         if (request.Pending)
         {
             request.Pending = false;

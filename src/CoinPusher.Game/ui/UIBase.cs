@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Rendering;
 using Rect = CoinPusher.Engine.Core.Rect;
 
 namespace CoinPusher.Game.UI;
@@ -54,15 +55,16 @@ public abstract class UIBase : Behaviour
         CheckElement();
     }
 
-    public Rect CalculateRect()
-    {
-        var camera = UIManager.LiveCamera;
-        if (camera is null) return rect;
+    public Rect CalculateRect() =>
+        UIManager.LiveCamera is { } camera ? CalculateRect(camera.ScreenProjection, Screen.Width, Screen.Height) : rect;
 
+    /// <summary>The rectangle through the UI camera's projection on a screen of this size: the UI pass takes them once for every element.</summary>
+    internal Rect CalculateRect(in ScreenProjection camera, int screenWidth, int screenHeight)
+    {
         pos = camera.WorldToScreenPoint(Transform.Position);
         var size = rectIdentification == RectIdentification.Manual ? UI_Data?.ManualSize ?? Vector2.Zero : AutomaticSize();
-        var halfWidth = Screen.Width / 2;
-        var halfHeight = Screen.Height / 2;
+        var halfWidth = screenWidth / 2;
+        var halfHeight = screenHeight / 2;
         var scale = Transform.LocalScale;
         rect = new Rect(pos.X - halfWidth, halfHeight - pos.Y, size.X * scale.X, size.Y * scale.Y);
         return rect;

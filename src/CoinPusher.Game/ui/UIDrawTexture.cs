@@ -18,18 +18,16 @@ public sealed class UIDrawTexture : UIBase
 
     public override void CheckElement()
     {
-        var width = Screen.Width;
-        var height = Screen.Height;
-        if (RectElement.Width != width)
-        {
-            RectElement = sizeSate switch
-            {
-                SizeSate.FullScreen => RectElement with { Width = width, Height = height },
-                SizeSate.Width => RectElement with { Width = width, Height = 4 * width / 3f },
-                SizeSate.Height => RectElement with { Width = 3 * height * 0.25f, Height = height },
-                _ => RectElement,
-            };
-        }
+        // Only a sized image asks for the screen's size: every image is drawn in every pass.
+        if (sizeSate != SizeSate.None && RectElement.Width != Screen.Width) RectElement = SizedToScreen(Screen.Width, Screen.Height);
         if (UI_Data?.Image is not null) Gui.DrawTexture(RectElement, UI_Data.Image);
     }
+
+    private Rect SizedToScreen(int width, int height) => sizeSate switch
+    {
+        SizeSate.FullScreen => RectElement with { Width = width, Height = height },
+        SizeSate.Width => RectElement with { Width = width, Height = 4 * width / 3f },
+        SizeSate.Height => RectElement with { Width = 3 * height * 0.25f, Height = height },
+        _ => RectElement,
+    };
 }

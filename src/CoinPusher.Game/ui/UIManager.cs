@@ -58,10 +58,14 @@ public sealed class UIManager : Behaviour
         if (elements.Count == 0) return;
         var version = elements.Version;
         var values = elements.Values;
+        // Neither the camera nor the screen changes within a pass.
+        var camera = LiveCamera;
+        var projection = camera?.ScreenProjection ?? default;
+        int width = Screen.Width, height = Screen.Height;
         for (var i = 0; i < values.Count; i++)
         {
             var element = values[i];
-            element.RectElement = element.CalculateRect();
+            element.RectElement = camera is null ? element.rect : element.CalculateRect(projection, width, height);
             element.CheckElement();
             if (elements.Version != version)
             {

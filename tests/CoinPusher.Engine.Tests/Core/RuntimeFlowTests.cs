@@ -42,6 +42,26 @@ public sealed class RuntimeFlowTests
         }
     }
 
+    /// <summary>The runtime is found without a flow look-up; a flow that moves between threads must still find its own.</summary>
+    [Fact]
+    public async Task The_flow_finds_its_runtime_on_whatever_thread_it_continues()
+    {
+        using var host = TestWorld.Start(_ => { });
+        var seenInside = await Task.Run(() => Runtime.Current, TestContext.Current.CancellationToken);
+        await Task.Delay(1, TestContext.Current.CancellationToken);
+        await Task.Yield();
+        Task<Runtime?> outside;
+        using (ExecutionContext.SuppressFlow())
+        {
+            outside = Task.Run(() => Runtime.Current, TestContext.Current.CancellationToken);
+        }
+
+        Assert.Same(host.Runtime, seenInside);
+        Assert.Same(host.Runtime, Runtime.Current);
+        Assert.Null(await outside);
+        Assert.Same(host.Runtime, Runtime.Current);
+    }
+
     [Fact]
     public void A_second_runtime_in_the_same_flow_is_refused_until_the_first_is_disposed()
     {

@@ -161,6 +161,39 @@ public sealed class CameraProjectionTests
         Assert.Equal(2f, camera.Aspect, 5);
     }
 
+    public static TheoryData<string> CameraChanges => new() { "move", "turn", "field of view", "size", "clip planes", "projection", "target texture" };
+
+    /// <summary>The projection kept from an earlier call must not outlive a change of what it was made from.</summary>
+    [Theory]
+    [MemberData(nameof(CameraChanges))]
+    public void Projection_follows_every_change_of_the_camera(string change)
+    {
+        using var host = Hosts.Start();
+        var used = MakeCamera(CameraProjection.Perspective, 6, 14, 30, -35, 20);
+        foreach (var point in SamplePoints) used.WorldToScreenPoint(point);
+        Change(used, change);
+        var fresh = MakeCamera(CameraProjection.Perspective, 6, 14, 30, -35, 20);
+        Change(fresh, change);
+
+        foreach (var point in SamplePoints) Assert.Equal(fresh.WorldToScreenPoint(point), used.WorldToScreenPoint(point));
+        Assert.Equal(fresh.ViewMatrix, used.ViewMatrix);
+        Assert.Equal(fresh.ProjectionMatrix, used.ProjectionMatrix);
+
+        static void Change(Camera camera, string change)
+        {
+            switch (change)
+            {
+                case "move": camera.Transform.Position += new Vector3(1, -2, 3); break;
+                case "turn": camera.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f); break;
+                case "field of view": camera.FieldOfView = 45f; break;
+                case "size": camera.Projection = CameraProjection.Orthographic; camera.OrthographicSize = 3f; break;
+                case "clip planes": camera.NearClip = 1f; camera.FarClip = 50f; break;
+                case "projection": camera.Projection = CameraProjection.Orthographic; break;
+                case "target texture": camera.TargetTexture = new RenderTexture(200, 100); break;
+            }
+        }
+    }
+
     private static Camera MakeCamera(CameraProjection projection, float height, float back, float pitch, float yaw, float roll)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
