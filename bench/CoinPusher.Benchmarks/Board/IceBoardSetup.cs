@@ -10,7 +10,23 @@ namespace CoinPusher.Benchmarks.Board;
 /// <summary>What the ice-board benchmarks share: the scene, a data folder of their own and a table crowded to a size.</summary>
 internal static class IceBoardSetup
 {
-    public static AppPaths Paths => AppPaths.WithDataDirectory(Path.Combine(Path.GetTempPath(), "coinpusher-bench"));
+    /// <summary>
+    /// A data folder of this process's own, empty when first asked for and removed at exit: a folder shared between
+    /// runs kept the last run's saved board, which the next run laid again, so each run measured a different table.
+    /// </summary>
+    public static AppPaths Paths => OwnPaths.Value;
+
+    private static readonly Lazy<AppPaths> OwnPaths = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"coinpusher-bench-{Environment.ProcessId}");
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { } // a folder left in the temp folder harms nothing
+        };
+        return AppPaths.WithDataDirectory(folder);
+    });
 
     public static void Register(Runtime runtime) =>
         runtime.Scenes.Register(IceGameSceneBuilder.SceneName, scene => IceGameSceneBuilder.Build(scene, new GameLaunch()));
