@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using CoinPusher.Engine.Hosting;
 using static Raylib_cs.Raylib;
@@ -14,7 +13,7 @@ namespace CoinPusher.Benchmarks.Board;
 /// </summary>
 /// <remarks>
 /// The crowded board settles for a second and a half with the plate stopped, and is then held still, so every iteration draws the same picture; game logic and
-/// physics are the headless frame benchmark's business. Each part waits for the renderer to finish (glFinish, or the
+/// physics are the headless frame benchmark's business. Each part waits for the renderer to finish (a renderer finish, or the
 /// swap), so its time is the drawing itself and not just the queueing of commands.
 /// </remarks>
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
@@ -50,7 +49,7 @@ public class IceBoardDrawBenchmarks
     {
         // As the window host: the picture fills the window, so nothing clears it first.
         BeginDrawing();
-        DrawFrame(world: true, hud: true);
+        WindowDrawing.Draw(host, world: true, hud: true);
         host.Graphics.Present(box);
         EndDrawing();
     }
@@ -58,8 +57,8 @@ public class IceBoardDrawBenchmarks
     [Benchmark]
     public void World3D()
     {
-        DrawFrame(world: true, hud: false);
-        glFinish();
+        WindowDrawing.Draw(host, world: true, hud: false);
+        WindowDrawing.Finish();
     }
 
     /// <summary>The 3D pass while the table shakes: the cabinet moves a little every frame, so the still scenery is drawn too.</summary>
@@ -68,15 +67,15 @@ public class IceBoardDrawBenchmarks
     {
         var table = Game.Board.GameManager.instance!.Bet!.Transform;
         table.Position += new System.Numerics.Vector3(0f, (shakeFrames++ & 1) == 0 ? 0.01f : -0.01f, 0f);
-        DrawFrame(world: true, hud: false);
-        glFinish();
+        WindowDrawing.Draw(host, world: true, hud: false);
+        WindowDrawing.Finish();
     }
 
     [Benchmark]
     public void Hud()
     {
-        DrawFrame(world: false, hud: true);
-        glFinish();
+        WindowDrawing.Draw(host, world: false, hud: true);
+        WindowDrawing.Finish();
     }
 
     /// <summary>The copy of an off-screen frame into the window (none when it was drawn straight into the window), and the swap that shows it.</summary>
@@ -88,16 +87,4 @@ public class IceBoardDrawBenchmarks
         EndDrawing();
     }
 
-    private void DrawFrame(bool world, bool hud)
-    {
-        var runtime = host.Runtime;
-        var graphics = host.Graphics;
-        graphics.BeginFrame(runtime.ScreenWidth, runtime.ScreenHeight);
-        if (world) graphics.DrawWorld(runtime.RenderWorld);
-        if (hud) graphics.DrawScreen(runtime.Gui.DrawList);
-        graphics.EndFrame();
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glFinish();
 }

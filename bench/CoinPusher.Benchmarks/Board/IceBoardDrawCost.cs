@@ -28,19 +28,19 @@ internal static class IceBoardDrawCost
         Measure("frame", frames, () =>
         {
             BeginDrawing();
-            Draw(host, world: true, hud: true);
+            WindowDrawing.Draw(host, world: true, hud: true);
             host.Graphics.Present(box);
             EndDrawing();
         });
         Measure("3D", frames, () =>
         {
-            Draw(host, world: true, hud: false);
-            glFinish();
+            WindowDrawing.Draw(host, world: true, hud: false);
+            WindowDrawing.Finish();
         });
         Measure("HUD", frames, () =>
         {
-            Draw(host, world: false, hud: true);
-            glFinish();
+            WindowDrawing.Draw(host, world: false, hud: true);
+            WindowDrawing.Finish();
         });
         return 0;
     }
@@ -87,16 +87,4 @@ internal static class IceBoardDrawCost
         return ticks;
     }
 
-    private static void Draw(WindowHost host, bool world, bool hud)
-    {
-        var runtime = host.Runtime;
-        var graphics = host.Graphics;
-        graphics.BeginFrame(runtime.ScreenWidth, runtime.ScreenHeight);
-        if (world) graphics.DrawWorld(runtime.RenderWorld);
-        if (hud) graphics.DrawScreen(runtime.Gui.DrawList);
-        graphics.EndFrame();
-    }
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
-    private static extern void glFinish();
 }
