@@ -13,7 +13,7 @@ namespace CoinPusher.Benchmarks.Board;
 /// </summary>
 /// <remarks>
 /// The crowded board settles for a second and a half with the plate stopped, and is then held still, so every iteration draws the same picture; game logic and
-/// physics are the headless frame benchmark's business. Each part waits for the renderer to finish (a renderer finish, or the
+/// physics are the headless frame benchmark's business. Each part waits for the renderer to finish (WindowDrawing.Finish, or the
 /// swap), so its time is the drawing itself and not just the queueing of commands.
 /// </remarks>
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
