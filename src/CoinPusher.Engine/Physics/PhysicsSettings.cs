@@ -32,4 +32,10 @@ public sealed record PhysicsSettings
     /// bodies awake and under CCD), and the sweeps it would need to skip to pay off lean a freshly built stack.
     /// </summary>
     public bool FlatCoinContacts { get; init; }
+
+    /// <summary>
+    /// Keeps a pair's contacts from its last narrow phase while the two have barely moved against each other, in place
+    /// of testing the pair again every step: most pairs of a pile pushed as a block, or at rest on the table, are such.
+    /// </summary>
+    public bool ReuseContacts { get; init; } = true;
 }
