@@ -25,10 +25,10 @@ namespace CoinPusher.Engine.Physics;
 internal sealed class ContactReuseFilter(World world, ContactTracker contacts, IBroadPhaseFilter? next) : IBroadPhaseFilter
 {
     /// <summary>How far any point of the smaller shape may have moved against the other before the pair is tested again.</summary>
-    public const float Drift = 0.002f;
+    public const float Drift = 0.0005f;
 
     /// <summary>How far, in radians, the pair may have turned in the world before its kept normals are renewed.</summary>
-    public const float Turn = 0.003f;
+    public const float Turn = 0.001f;
 
     // Pairs unseen for a step are dropped from the table this often.
     private const int PruneSteps = 64;

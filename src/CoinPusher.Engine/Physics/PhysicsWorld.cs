@@ -36,11 +36,9 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = contacts,
         };
         flatContacts = new FlatContactFilter(World, contacts);
-        if (settings.FlatCoinContacts)
-        {
-            contacts.World = World;
-            World.BroadPhaseFilter = flatContacts;
-        }
+        // Only speculative contacts the solve used count: which candidates a sweep asks about varies between threads.
+        contacts.World = World;
+        if (settings.FlatCoinContacts) World.BroadPhaseFilter = flatContacts;
         if (settings.ReuseContacts)
         {
             contactReuse = new ContactReuseFilter(World, contacts, World.BroadPhaseFilter);

@@ -8,14 +8,15 @@ namespace CoinPusher.Engine.Tests.Physics;
 
 public sealed class ContactReuseTests
 {
+    // Moves in multiples of the threshold: a slide of the coin's centre, a lift off the table, a tilt whose rim moves by it.
     [Theory]
     [InlineData("left alone", 0f, 0f, 0f, true)]
-    [InlineData("slid 0.001", 0.001f, 0f, 0f, true)]
-    [InlineData("slid 0.003", 0.003f, 0f, 0f, false)]
-    [InlineData("lifted 0.003", 0f, 0.003f, 0f, false)]
-    [InlineData("tilted 0.1°", 0f, 0f, 0.1f, true)]
-    [InlineData("tilted 0.3°", 0f, 0f, 0.3f, false)]
-    public void A_coin_at_rest_keeps_its_contacts_until_it_has_moved_past_the_threshold(string name, float slide, float lift, float tiltDegrees, bool kept)
+    [InlineData("slid half the threshold", 0.5f, 0f, 0f, true)]
+    [InlineData("slid twice the threshold", 2f, 0f, 0f, false)]
+    [InlineData("lifted twice the threshold", 0f, 2f, 0f, false)]
+    [InlineData("tilted half the threshold", 0f, 0f, 0.5f, true)]
+    [InlineData("tilted twice the threshold", 0f, 0f, 2f, false)]
+    public void A_coin_at_rest_keeps_its_contacts_until_it_has_moved_past_the_threshold(string name, float slide, float lift, float tilt, bool kept)
     {
         GameObject? coin = null;
         using var host = CoinTable.Start(() =>
@@ -33,8 +34,9 @@ public sealed class ContactReuseTests
 
         // Moved as a step would move it: straight on Jitter2's data, which keeps the contact points.
         ref var data = ref coin!.GetComponent<Rigidbody>()!.Body!.Data;
-        data.Position += new JVector(slide, lift, 0);
-        data.Orientation = JQuaternion.CreateRotationZ(tiltDegrees * MathF.PI / 180f) * data.Orientation;
+        var rim = new Vector2(CoinTable.CoinDiameter / 2f, CoinTable.CoinThickness / 2f).Length();
+        data.Position += new JVector(slide, lift, 0) * ContactReuseFilter.Drift;
+        data.Orientation = JQuaternion.CreateRotationZ(tilt * ContactReuseFilter.Drift / rim) * data.Orientation;
         testedBefore = reuse.Tested;
         host.RunFrame();
 
