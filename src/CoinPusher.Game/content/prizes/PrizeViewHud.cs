@@ -77,8 +77,7 @@ internal static class PrizeViewHud
     }
 
     private static Texture Card(int width, int height) =>
-        new TextureCanvas(width, height, "Prize card")
+        Texture.Painted(width, height, "Prize card", c => c
             .Panel(new Rect(4, 4, width - 8, height - 10), 20, Color.FromRgb(0xFFF7E0, 0.95f), Color.FromRgb(0xF6C453), 4,
-                new Color(0, 0, 0, 0.3f), new Vector2(0, 4), 5)
-            .Apply();
+                new Color(0, 0, 0, 0.3f), new Vector2(0, 4), 5));
 }
