@@ -62,12 +62,21 @@ internal static class PrizeViewHud
         for (var number = 1; number <= 10; number++)
         {
             if (prizes.TemplateOf(number, 1)?.GetComponent<MeshRenderer>() is not { Mesh: { } mesh, Material.Texture: { } skin }) continue;
+            if (!skin.IsPainted)
+            {
+                // Nobody has looked at the skin (a headless run): fingerprinting it would paint it, and a picture of it
+                // would not be painted either until someone looks.
+                pictures.Set(number, Picture((Mesh: mesh, Skin: skin, Kind: number - 1)));
+                continue;
+            }
             var key = (Fingerprint(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan())), Fingerprint(skin.Pixels), number);
-            pictures.Set(number, Drawn.GetOrAdd(key, static (_, model) =>
-                MeshSnapshot.Render(ToyPose.Upright(model.Mesh, model.Kind), model.Skin, PictureSize, string.Concat(model.Mesh.Name, " picture")), (Mesh: mesh, Skin: skin, Kind: number - 1)));
+            pictures.Set(number, Drawn.GetOrAdd(key, static (_, model) => Picture(model), (Mesh: mesh, Skin: skin, Kind: number - 1)));
         }
         return pictures;
     }
+
+    private static Texture Picture((Mesh Mesh, Texture Skin, int Kind) model) =>
+        MeshSnapshot.Render(ToyPose.Upright(model.Mesh, model.Kind), model.Skin, PictureSize, string.Concat(model.Mesh.Name, " picture"));
 
     private static int Fingerprint(ReadOnlySpan<byte> bytes)
     {
