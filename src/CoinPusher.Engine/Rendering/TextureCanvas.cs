@@ -11,9 +11,17 @@ namespace CoinPusher.Engine.Rendering;
 /// </summary>
 public sealed class TextureCanvas
 {
-    public TextureCanvas(Texture texture) => Texture = texture;
+    public TextureCanvas(Texture texture)
+    {
+        Texture = texture;
+        // PERF: read once (which paints a deferred picture first); a texture keeps its byte array for good, and going
+        // through Pixels for every pixel cost a check per pixel while a deferred picture is being painted.
+        bytes = texture.Pixels;
+    }
 
     public TextureCanvas(int width, int height, string name = "") : this(new Texture(width, height, name)) { }
+
+    private readonly byte[] bytes;
 
     public Texture Texture { get; }
     public int Width => Texture.Width;
@@ -24,7 +32,7 @@ public sealed class TextureCanvas
     public TextureCanvas Fill(Color color)
     {
         for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++) Texture.SetPixel(x, y, color);
+            for (var x = 0; x < Width; x++) Store((y * Width + x) * 4, color);
         return this;
     }
 
@@ -269,19 +277,15 @@ public sealed class TextureCanvas
         if (a <= 0f) return;
         if (a >= 1f)
         {
-            Texture.SetPixel(x, y, color with { A = 1f });
+            Store((y * Width + x) * 4, color with { A = 1f });
             return;
         }
         // PERF: straight on the bytes, the same sums as GetPixel and SetPixel without their checks: the hottest line of painting.
-        var bytes = Texture.Pixels;
         var i = (y * Width + x) * 4;
         float underR = bytes[i] / 255f, underG = bytes[i + 1] / 255f, underB = bytes[i + 2] / 255f, underA = bytes[i + 3] / 255f;
         var outA = a + underA * (1f - a);
         var k = underA * (1f - a);
-        bytes[i] = Texture.ToByte((color.R * a + underR * k) / outA);
-        bytes[i + 1] = Texture.ToByte((color.G * a + underG * k) / outA);
-        bytes[i + 2] = Texture.ToByte((color.B * a + underB * k) / outA);
-        bytes[i + 3] = Texture.ToByte(outA);
+        Store(i, new Color((color.R * a + underR * k) / outA, (color.G * a + underG * k) / outA, (color.B * a + underB * k) / outA, outA));
     }
 
     /// <summary>Marks the texture changed so the device uploads it; returns it for use in a material or the UI.</summary>
@@ -292,6 +296,15 @@ public sealed class TextureCanvas
     }
 
     private static Vector2 PixelCenter(int x, int y) => new(x + 0.5f, y + 0.5f);
+
+    /// <summary>Writes one pixel at byte offset <paramref name="i"/>, rounded as <see cref="Texture.SetPixel"/> does.</summary>
+    private void Store(int i, Color color)
+    {
+        bytes[i] = Texture.ToByte(color.R);
+        bytes[i + 1] = Texture.ToByte(color.G);
+        bytes[i + 2] = Texture.ToByte(color.B);
+        bytes[i + 3] = Texture.ToByte(color.A);
+    }
 
     /// <summary>Covers each pixel by how far its centre lies inside the shape's signed distance (negative inside).</summary>
     /// <remarks>PERF: a struct per shape, so the distance is inlined into the loop instead of a delegate call per pixel.</remarks>
