@@ -78,7 +78,7 @@ internal static class FrameProfile
         if (census)
         {
             PairCensus.Print();
-            IslandCensus.Print();
+            IslandCensus.Print(physics, frameIndex / 60.0);
         }
         Directory.Delete(folder, recursive: true);
         return 0;

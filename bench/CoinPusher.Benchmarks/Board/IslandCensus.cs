@@ -1,4 +1,5 @@
 using System.Globalization;
+using CoinPusher.Engine.Physics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -33,6 +34,8 @@ internal static class IslandCensus
                 if (other.MotionType == MotionType.Kinematic) touchesKinematic = true;
             var slow = ((Jitter2.LinearMath.JVector)body.Velocity).LengthSquared() < 0.1f
                 && ((Jitter2.LinearMath.JVector)body.AngularVelocity).LengthSquared() < 0.1f;
+            if (slow && body.Tag is Rigidbody owner)
+                Count(body.EnableCcd ? "slow, under CCD" : owner.StillSteps < LoneSleep.StillStepsToHold ? $"slow, still for {(owner.StillSteps < 10 ? "< 10" : "10-29")} steps" : "slow, still 30+ steps");
             var where = withKinematic ? (touchesKinematic ? "plate island, touching it" : "plate island, through others") : "island without kinematic";
             Count(where + (slow ? ", slow" : ", moving"));
             var speed = ((System.Numerics.Vector3)body.Velocity).Length();
@@ -40,8 +43,10 @@ internal static class IslandCensus
         }
     }
 
-    public static void Print()
+    public static void Print(PhysicsWorld physics, double seconds)
     {
+        if (physics.LoneSleep is { } sleep)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"held per second {sleep.Holds / seconds:F1}, let go per second {sleep.Releases / seconds:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"islands per step, mean of {samples} samples: active {activeIslands / (double)samples:F1}, largest {largestIsland / (double)samples:F1} bodies"));
         Console.WriteLine("  awake dynamic bodies:");

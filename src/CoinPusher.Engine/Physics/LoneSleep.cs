@@ -24,6 +24,12 @@ internal sealed class LoneSleep
     /// <summary>Steps a body must be still before it is held: half a second.</summary>
     public const int StillStepsToHold = 30;
 
+    /// <summary>
+    /// Steps a body let go must be still to be held again: most are let go only because something moving came near,
+    /// and do not move at all; one that is pushed, or loses what it lay on, moves within a step.
+    /// </summary>
+    public const int StillStepsToHoldAgain = 6;
+
     // How far beyond its bounds (besides the way it goes in a step) a moving body lets go of held ones, and how much
     // higher a held body must lie to count as resting on one being let go.
     private const float Reach = 0.05f;
@@ -40,6 +46,10 @@ internal sealed class LoneSleep
 
     /// <summary>Held bodies right now.</summary>
     public int HeldCount { get; private set; }
+
+    /// <summary>Bodies held and let go since the world was made, for profiles.</summary>
+    public long Holds { get; private set; }
+    public long Releases { get; private set; }
 
     /// <summary>Before a step: every moving body lets go of the held ones it could touch in that step.</summary>
     public void LetGoNearMovers(List<Rigidbody> rigidbodies, float dt)
@@ -74,6 +84,7 @@ internal sealed class LoneSleep
             if (++rigidbody.StillSteps < StillStepsToHold || TouchesMover(body)) continue;
             rigidbody.Hold();
             HeldCount++;
+            Holds++;
         }
     }
 
@@ -91,7 +102,7 @@ internal sealed class LoneSleep
         for (var i = 0; i < rigidbodies.Count && HeldCount > 0; i++)
         {
             if (!rigidbodies[i].IsHeld) continue;
-            rigidbodies[i].Release();
+            rigidbodies[i].Release(0);
             HeldCount--;
         }
     }
@@ -120,8 +131,9 @@ internal sealed class LoneSleep
         {
             var next = letting.Pop();
             if (!next.IsHeld) continue;
-            next.Release();
+            next.Release(StillStepsToHold - StillStepsToHoldAgain);
             HeldCount--;
+            Releases++;
             if (next.Body is { } body) Gather(body, Reach, next, onlyAbove: true);
         }
     }

@@ -83,6 +83,8 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Dynamic bodies asleep on their own (see <see cref="PhysicsSettings.SleepAlone"/>).</summary>
     public int HeldBodyCount => loneSleep?.HeldCount ?? 0;
 
+    internal LoneSleep? LoneSleep => loneSleep;
+
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
 

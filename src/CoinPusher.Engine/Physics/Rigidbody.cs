@@ -440,10 +440,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A held body is dynamic again and awake; <see cref="LoneSleep.LetGo"/> also frees what rests on it.</summary>
-    internal void Release()
+    internal void Release(int stillSteps)
     {
         held = false;
-        StillSteps = 0;
+        StillSteps = stillSteps;
         if (body is null) return;
         body.MotionType = MotionType.Dynamic;
         body.SetActivationState(true);
