@@ -21,8 +21,8 @@ internal sealed class LoneSleep
     public const float StillSpeed = 0.05f;
     public const float StillTurn = 0.15f;
 
-    /// <summary>Steps a body must be still before it is held: half a second.</summary>
-    public const int StillStepsToHold = 30;
+    /// <summary>Steps a body must be still before it is held: a quarter of a second.</summary>
+    public const int StillStepsToHold = 15;
 
     /// <summary>
     /// Steps a body let go must be still to be held again: most are let go only because something moving came near,
@@ -61,7 +61,8 @@ internal sealed class LoneSleep
             if (rigidbody.Body is not { IsActive: true } body || !Moves(body)) continue;
             var reach = ((Vector3)body.Velocity).Length() * dt + Reach;
             Gather(body, reach, rigidbody, onlyAbove: false);
-            Drain();
+            // What rests on a body let go here is let go in the next step, if this one moves out from under it.
+            Drain(freeWhatRests: false);
         }
     }
 
@@ -93,7 +94,7 @@ internal sealed class LoneSleep
     {
         if (!rigidbody.IsHeld) return;
         letting.Push(rigidbody);
-        Drain();
+        Drain(freeWhatRests: true);
     }
 
     /// <summary>Lets go of every held body (the world's gravity changed, say).</summary>
@@ -125,7 +126,7 @@ internal sealed class LoneSleep
         return false;
     }
 
-    private void Drain()
+    private void Drain(bool freeWhatRests)
     {
         while (letting.Count > 0)
         {
@@ -134,9 +135,22 @@ internal sealed class LoneSleep
             next.Release(StillStepsToHold - StillStepsToHoldAgain);
             HeldCount--;
             Releases++;
-            if (next.Body is { } body) Gather(body, Reach, next, onlyAbove: true);
+            if (freeWhatRests && next.Body is { } body) Gather(body, Reach, next, onlyAbove: true);
         }
     }
+
+    /// <summary>
+    /// Whether two shapes whose boxes overlap may come within reach: for two coins, by their bounding spheres, since
+    /// the square boxes of coins lying side by side overlap at the corners long before the coins touch.
+    /// </summary>
+    private static bool MayTouch(RigidBodyShape a, RigidBodyShape b, float reach)
+    {
+        if (a is not ICoinShape coinA || b is not ICoinShape coinB) return true;
+        var apart = reach + Radius(coinA) + Radius(coinB);
+        return ((Vector3)(a.RigidBody.Position - b.RigidBody.Position)).LengthSquared() < apart * apart;
+    }
+
+    private static float Radius(ICoinShape coin) => MathF.Sqrt(coin.CoinRadius * coin.CoinRadius + coin.HalfHeight * coin.HalfHeight);
 
     /// <summary>Queues the held bodies within reach of a body's shapes (only those lying higher, if asked).</summary>
     private void Gather(RigidBody body, float reach, Rigidbody self, bool onlyAbove)
@@ -155,6 +169,7 @@ internal sealed class LoneSleep
             for (var i = 0; i < found.Count; i++)
             {
                 if (found[i] is not IColliderShape { Owner.AttachedRigidbody: { IsHeld: true } other } || ReferenceEquals(other, self)) continue;
+                if (!MayTouch(shapes[s], (RigidBodyShape)found[i], reach)) continue;
                 if (onlyAbove && other.Body!.Position.Y <= body.Position.Y + AboveBy) continue;
                 letting.Push(other);
             }
