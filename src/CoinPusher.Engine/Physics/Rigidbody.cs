@@ -166,7 +166,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the body rests and the solver skips it.</summary>
-    public bool IsSleeping => body is { IsActive: false };
+    public bool IsSleeping => held || body is { IsActive: false };
 
     /// <summary>Whether continuous collision detection currently runs for this body (from spawn until it has been slow).</summary>
     public bool IsCcdEnabled => body is { EnableCcd: true };
