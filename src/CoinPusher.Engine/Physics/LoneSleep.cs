@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -12,9 +10,9 @@ namespace CoinPusher.Engine.Physics;
 /// every body in it has been slow for a second; a pile on a table that a pusher or falling pieces keep stirring at one
 /// end stays awake as a whole, though most of it lies still. A body that has been still for a while is handed to
 /// Jitter2 as a static one (held) and joins no island; it is let go again before anything moving can reach it, and
-/// whatever rests on a body let go is let go with it, so that nothing is left hanging.
+/// when the game moves or removes a held body, whatever rests on it is let go with it, so that nothing is left hanging.
 /// </summary>
-/// <remarks>Runs on the main thread, between steps.</remarks>
+/// <remarks>Runs on the main thread, between steps. Held bodies are kept in the order they were held, so that a run repeats.</remarks>
 internal sealed class LoneSleep
 {
     /// <summary>Speeds below which a body counts as still (units/s and rad/s): far below Jitter2's own, so a coin creeping off a ledge is never held.</summary>
@@ -35,17 +33,11 @@ internal sealed class LoneSleep
     private const float Reach = 0.05f;
     private const float AboveBy = 0.02f;
 
-    private static readonly Comparison<IDynamicTreeProxy> ByShape = static (a, b) =>
-        ((RigidBodyShape)a).ShapeId.CompareTo(((RigidBodyShape)b).ShapeId);
-
-    private readonly World world;
-    private readonly List<IDynamicTreeProxy> found = new(32);
+    private readonly List<Rigidbody> held = new(64);
     private readonly Stack<Rigidbody> letting = new(16);
 
-    public LoneSleep(World world) => this.world = world;
-
     /// <summary>Held bodies right now.</summary>
-    public int HeldCount { get; private set; }
+    public int HeldCount => held.Count;
 
     /// <summary>Bodies held and let go since the world was made, for profiles.</summary>
     public long Holds { get; private set; }
@@ -54,13 +46,12 @@ internal sealed class LoneSleep
     /// <summary>Before a step: every moving body lets go of the held ones it could touch in that step.</summary>
     public void LetGoNearMovers(List<Rigidbody> rigidbodies, float dt)
     {
-        for (var i = 0; i < rigidbodies.Count; i++)
+        for (var i = 0; i < rigidbodies.Count && held.Count > 0; i++)
         {
-            if (HeldCount == 0) return;
             var rigidbody = rigidbodies[i];
             if (rigidbody.Body is not { IsActive: true } body || !Moves(body)) continue;
             var reach = ((Vector3)body.Velocity).Length() * dt + Reach;
-            Gather(body, reach, rigidbody, onlyAbove: false);
+            Gather(body, reach, onlyAbove: false);
             // What rests on a body let go here is let go in the next step, if this one moves out from under it.
             Drain(freeWhatRests: false);
         }
@@ -72,19 +63,14 @@ internal sealed class LoneSleep
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             var rigidbody = rigidbodies[i];
-            if (rigidbody.Body is not { IsActive: true, MotionType: MotionType.Dynamic } body || body.EnableCcd)
-            {
-                rigidbody.StillSteps = 0;
-                continue;
-            }
-            if (Moves(body))
+            if (rigidbody.Body is not { IsActive: true, MotionType: MotionType.Dynamic } body || body.EnableCcd || Moves(body))
             {
                 rigidbody.StillSteps = 0;
                 continue;
             }
             if (++rigidbody.StillSteps < StillStepsToHold || TouchesMover(body)) continue;
             rigidbody.Hold();
-            HeldCount++;
+            held.Add(rigidbody);
             Holds++;
         }
     }
@@ -98,14 +84,10 @@ internal sealed class LoneSleep
     }
 
     /// <summary>Lets go of every held body (the world's gravity changed, say).</summary>
-    public void LetGoAll(List<Rigidbody> rigidbodies)
+    public void LetGoAll()
     {
-        for (var i = 0; i < rigidbodies.Count && HeldCount > 0; i++)
-        {
-            if (!rigidbodies[i].IsHeld) continue;
-            rigidbodies[i].Release(0);
-            HeldCount--;
-        }
+        for (var i = 0; i < held.Count; i++) held[i].Release(0);
+        held.Clear();
     }
 
     private static bool Moves(RigidBody body) => body.MotionType switch
@@ -132,12 +114,45 @@ internal sealed class LoneSleep
         {
             var next = letting.Pop();
             if (!next.IsHeld) continue;
+            held.Remove(next);
             next.Release(StillStepsToHold - StillStepsToHoldAgain);
-            HeldCount--;
             Releases++;
-            if (freeWhatRests && next.Body is { } body) Gather(body, Reach, next, onlyAbove: true);
+            if (freeWhatRests && next.Body is { } body) Gather(body, Reach, onlyAbove: true);
         }
     }
+
+    /// <summary>
+    /// Queues the held bodies within reach of a body's shapes (only those lying higher, if asked). PERF: a plain pass
+    /// over the few held bodies costs less than asking Jitter2's tree, and keeps their order.
+    /// </summary>
+    private void Gather(RigidBody body, float reach, bool onlyAbove)
+    {
+        var shapes = body.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var box = shape.WorldBoundingBox;
+            var margin = new JVector(reach, reach, reach);
+            box.Min -= margin;
+            box.Max += margin;
+            for (var h = 0; h < held.Count; h++)
+            {
+                var other = held[h];
+                if (other.Body is not { } otherBody || ReferenceEquals(otherBody, body)) continue;
+                if (onlyAbove && otherBody.Position.Y <= body.Position.Y + AboveBy) continue;
+                var otherShapes = otherBody.Shapes;
+                for (var o = 0; o < otherShapes.Count; o++)
+                {
+                    if (!Overlap(box, otherShapes[o].WorldBoundingBox) || !MayTouch(shape, otherShapes[o], reach)) continue;
+                    letting.Push(other);
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>
     /// Whether two shapes whose boxes overlap may come within reach: for two coins, by their bounding spheres, since
@@ -151,28 +166,4 @@ internal sealed class LoneSleep
     }
 
     private static float Radius(ICoinShape coin) => MathF.Sqrt(coin.CoinRadius * coin.CoinRadius + coin.HalfHeight * coin.HalfHeight);
-
-    /// <summary>Queues the held bodies within reach of a body's shapes (only those lying higher, if asked).</summary>
-    private void Gather(RigidBody body, float reach, Rigidbody self, bool onlyAbove)
-    {
-        var shapes = body.Shapes;
-        for (var s = 0; s < shapes.Count; s++)
-        {
-            var box = shapes[s].WorldBoundingBox;
-            var margin = new JVector(reach, reach, reach);
-            box.Min -= margin;
-            box.Max += margin;
-            found.Clear();
-            world.DynamicTree.Query(found, box);
-            // The tree lists what it finds in an order of its own; letting go in a fixed one keeps runs repeatable.
-            if (found.Count > 1) found.Sort(ByShape);
-            for (var i = 0; i < found.Count; i++)
-            {
-                if (found[i] is not IColliderShape { Owner.AttachedRigidbody: { IsHeld: true } other } || ReferenceEquals(other, self)) continue;
-                if (!MayTouch(shapes[s], (RigidBodyShape)found[i], reach)) continue;
-                if (onlyAbove && other.Body!.Position.Y <= body.Position.Y + AboveBy) continue;
-                letting.Push(other);
-            }
-        }
-    }
 }

@@ -43,7 +43,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
-        if (settings.SleepAlone) loneSleep = new LoneSleep(World);
+        if (settings.SleepAlone) loneSleep = new LoneSleep();
     }
 
     public PhysicsSettings Settings { get; }
@@ -67,7 +67,7 @@ public sealed class PhysicsWorld : IDisposable
         set
         {
             World.Gravity = value;
-            loneSleep?.LetGoAll(rigidbodies);
+            loneSleep?.LetGoAll();
         }
     }
 
