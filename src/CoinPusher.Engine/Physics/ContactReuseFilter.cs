@@ -71,7 +71,7 @@ internal sealed class ContactReuseFilter(World world, ContactTracker contacts, I
         ref var b = ref bodyB.Data;
         // Jitter2 skips sleeping and static pairs itself; a pair under CCD is asked about twice a step.
         if ((!a.IsActive && !b.IsActive) || (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic)
-            || bodyA.EnableCcd || bodyB.EnableCcd
+            || bodyA.EnableCcd || bodyB.EnableCcd || IsHeld(bodyA) || IsHeld(bodyB)
             || shapeA is not IColliderShape { Owner.IsTrigger: false } || shapeB is not IColliderShape { Owner.IsTrigger: false })
             return Next(proxyA, proxyB);
 
@@ -93,6 +93,9 @@ internal sealed class ContactReuseFilter(World world, ContactTracker contacts, I
         return false;
     }
 
+    // A still body handed to Jitter2 as a static one until something moving comes near.
+    private static bool IsHeld(RigidBody body) => body.MotionType == MotionType.Static && body.Tag is Rigidbody;
+
     private bool Next(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => next?.Filter(proxyA, proxyB) ?? true;
 
     /// <summary>True to keep the pair's contacts as they are; false after noting the pose the narrow phase will see.</summary>
@@ -110,12 +113,17 @@ internal sealed class ContactReuseFilter(World world, ContactTracker contacts, I
         pose.Extent = MathF.Min(extentA, extentB);
         RelativePose(pose.FrameIsB, ref a, ref b, out pose.Offset, out pose.Rotation);
         pose.FrameOrientation = pose.FrameIsB ? b.Orientation : a.Orientation;
+        pose.MotionA = a.MotionType;
+        pose.MotionB = b.MotionType;
         pose.Contact = ContactState.Unknown;
         return false;
     }
 
     private bool StillReusable(ref PairPose pose, RigidBodyShape shapeA, RigidBodyShape shapeB, ref RigidBodyData a, ref RigidBodyData b)
     {
+        // Each contact knows which of its bodies the solve may move, as they were at its last narrow phase: a body held
+        // still as a static one, or let go again, needs its contacts made anew.
+        if (a.MotionType != pose.MotionA || b.MotionType != pose.MotionB) return false;
         RelativePose(pose.FrameIsB, ref a, ref b, out var offset, out var rotation);
         var frame = pose.FrameIsB ? b.Orientation : a.Orientation;
         if (MathF.Abs(JQuaternion.Dot(frame, pose.FrameOrientation)) < TurnCosine) return false;
@@ -173,6 +181,8 @@ internal sealed class ContactReuseFilter(World world, ContactTracker contacts, I
         public JQuaternion FrameOrientation;
         public float Extent;
         public bool FrameIsB;
+        public MotionType MotionA;
+        public MotionType MotionB;
         public ContactState Contact;
     }
 }

@@ -34,6 +34,12 @@ public sealed record PhysicsSettings
     public bool FlatCoinContacts { get; init; }
 
     /// <summary>
+    /// A dynamic body still for a quarter of a second sleeps on its own, as a static body until something moving comes near,
+    /// instead of waiting for its whole island to be still: a pile stirred at one end would otherwise stay awake whole.
+    /// </summary>
+    public bool SleepAlone { get; init; } = true;
+
+    /// <summary>
     /// Keeps a pair's contacts from its last narrow phase while the two have barely moved against each other, in place
     /// of testing the pair again every step: most pairs of a pile pushed as a block, or at rest on the table, are such.
     /// </summary>

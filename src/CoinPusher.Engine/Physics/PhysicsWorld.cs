@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly PhysicsWorkers workers;
     private readonly FlatContactFilter flatContacts;
     private readonly ContactReuseFilter? contactReuse;
+    private readonly LoneSleep? loneSleep;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
+        if (settings.SleepAlone) loneSleep = new LoneSleep();
     }
 
     public PhysicsSettings Settings { get; }
@@ -66,7 +68,11 @@ public sealed class PhysicsWorld : IDisposable
     public Vector3 Gravity
     {
         get => World.Gravity;
-        set => World.Gravity = value;
+        set
+        {
+            World.Gravity = value;
+            loneSleep?.LetGoAll();
+        }
     }
 
     /// <summary>Running rigid bodies (static colliders not counted).</summary>
@@ -77,6 +83,11 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies the solver moved in the last step (sleeping ones and static colliders not counted).</summary>
     public int AwakeBodyCount => World.RigidBodies.ActiveCount;
+
+    /// <summary>Dynamic bodies asleep on their own (see <see cref="PhysicsSettings.SleepAlone"/>).</summary>
+    public int HeldBodyCount => loneSleep?.HeldCount ?? 0;
+
+    internal LoneSleep? LoneSleep => loneSleep;
 
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
@@ -118,6 +129,7 @@ public sealed class PhysicsWorld : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
+        loneSleep?.LetGoNearMovers(rigidbodies, dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
         lock (PhysicsWorkers.PoolGate)
@@ -130,6 +142,7 @@ public sealed class PhysicsWorld : IDisposable
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
+        loneSleep?.HoldStill(rigidbodies);
         contacts.Resolve();
         StepCount++;
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
@@ -145,6 +158,9 @@ public sealed class PhysicsWorld : IDisposable
         statics.Clear();
         if (!World.IsDisposed) World.Dispose();
     }
+
+    /// <summary>Lets go of a held body and of what rests on it, before the game moves it or it goes.</summary>
+    internal void LetGo(Rigidbody rigidbody) => loneSleep?.LetGo(rigidbody);
 
     internal RigidBody CreateBody(object owner)
     {

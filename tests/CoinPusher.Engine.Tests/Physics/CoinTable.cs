@@ -14,7 +14,8 @@ internal static class CoinTable
     public static readonly Vector3 Gravity = new(0, -30, 0);
 
     /// <summary>A running world with the game's gravity and a scene built by <paramref name="build"/>.</summary>
-    public static HeadlessHost Start(Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool reuseContacts = true)
+    public static HeadlessHost Start(
+        Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = true)
     {
         var host = new HeadlessHost(new HostOptions
         {
@@ -25,6 +26,7 @@ internal static class CoinTable
                 MaxWorkers = multiThreaded ? 4 : 1,
                 AwakeBodiesPerWorker = 0,
                 FlatCoinContacts = flatCoinContacts,
+                SleepAlone = sleepAlone,
                 ReuseContacts = reuseContacts,
             },
         });

@@ -23,7 +23,7 @@ public sealed class ContactReuseTests
         {
             CoinTable.Table();
             coin = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
-        });
+        }, sleepAlone: false);
         var world = host.Runtime.Physics;
         var reuse = world.ContactReuse!;
         // Settled and out of CCD, awake still: from here on its one pair keeps its contacts every step.
