@@ -41,7 +41,8 @@ public sealed record PhysicsSettings
 
     /// <summary>
     /// Keeps a pair's contacts from its last narrow phase while the two have barely moved against each other, in place
-    /// of testing the pair again every step: most pairs of a pile pushed as a block, or at rest on the table, are such.
+    /// of testing the pair again every step. Off: alone it kept 62 % of the pairs and cut a fifth of a frame, but with
+    /// still bodies sleeping on their own most such pairs have a held body, which it must test afresh, and it no longer pays.
     /// </summary>
-    public bool ReuseContacts { get; init; } = true;
+    public bool ReuseContacts { get; init; }
 }

@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         flatContacts = new FlatContactFilter(World, contacts);
         // Only speculative contacts the solve used count: which candidates a sweep asks about varies between threads.
-        contacts.World = World;
+        if (settings.FlatCoinContacts || settings.ReuseContacts) contacts.World = World;
         if (settings.FlatCoinContacts) World.BroadPhaseFilter = flatContacts;
         if (settings.ReuseContacts)
         {

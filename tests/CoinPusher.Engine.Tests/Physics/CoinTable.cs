@@ -15,7 +15,7 @@ internal static class CoinTable
 
     /// <summary>A running world with the game's gravity and a scene built by <paramref name="build"/>.</summary>
     public static HeadlessHost Start(
-        Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = true)
+        Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = false)
     {
         var host = new HeadlessHost(new HostOptions
         {

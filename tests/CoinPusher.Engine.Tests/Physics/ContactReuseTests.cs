@@ -23,7 +23,7 @@ public sealed class ContactReuseTests
         {
             CoinTable.Table();
             coin = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
-        }, sleepAlone: false);
+        }, sleepAlone: false, reuseContacts: true);
         var world = host.Runtime.Physics;
         var reuse = world.ContactReuse!;
         // Settled and out of CCD, awake still: from here on its one pair keeps its contacts every step.
@@ -66,7 +66,7 @@ public sealed class ContactReuseTests
             CoinTable.Table();
             plate = CoinTable.Plate(new Vector3(6f, 0.6f, 6f), new Vector3(0, 0.301f, 0), stroke: 1f, period: 4f);
             coin = CoinTable.Coin(new Vector3(0, 0.601f + CoinTable.CoinRestY, 0));
-        });
+        }, reuseContacts: true);
         var lowest = float.MaxValue;
         for (var frame = 0; frame < 240; frame++)
         {
@@ -111,7 +111,7 @@ public sealed class ContactReuseTests
         {
             CoinTable.Table();
             CoinTable.Plate(new Vector3(8f, 0.6f, 4f), new Vector3(0, 0.301f, -4f), stroke: 3f, period: 2f);
-        }, seed: 3, multiThreaded);
+        }, seed: 3, multiThreaded, reuseContacts: true);
         var random = host.Runtime.Random;
         for (var i = 0; i < 30; i++)
         {

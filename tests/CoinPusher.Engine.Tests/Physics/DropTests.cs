@@ -7,11 +7,6 @@ namespace CoinPusher.Engine.Tests.Physics;
 
 public sealed class DropTests
 {
-    private const float LayerSpacing = 1.7f;
-
-    // The centres of the layer's outermost coins.
-    private const float LayerEdgeCentre = 3 * LayerSpacing;
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -26,7 +21,7 @@ public sealed class DropTests
             CoinTable.Table();
             for (var x = -3; x <= 3; x++)
                 for (var z = -3; z <= 3; z++)
-                    layer.Add(CoinTable.Coin(new Vector3(x * LayerSpacing, CoinTable.CoinRestY, z * LayerSpacing), name: "Layer"));
+                    layer.Add(CoinTable.Coin(new Vector3(x * 1.7f, CoinTable.CoinRestY, z * 1.7f), name: "Layer"));
         }, seed);
         host.RunSeconds(1f);
 
@@ -44,12 +39,9 @@ public sealed class DropTests
         }
         host.RunSeconds(3f);
 
-        // A dropped coin that tunnelled would end among (or under) the layer, at the layer's height or below. One that
-        // slid off the layer's edge may rest leaning on it from the table beside it: only coins over the layer count.
+        // A dropped coin that tunnelled would end among (or under) the layer, at the layer's height or below.
         Assert.True(lowestWhileFalling > CoinTable.CoinThickness, $"a dropped coin reached y = {lowestWhileFalling}");
-        var overLayer = dropped.Where(coin => MathF.Max(MathF.Abs(coin.Transform.Position.X), MathF.Abs(coin.Transform.Position.Z)) <= LayerEdgeCentre).ToList();
-        Assert.InRange(overLayer.Count, drops * 3 / 4, drops);
-        Assert.All(overLayer, coin => Assert.True(coin.Transform.Position.Y > CoinTable.CoinThickness + 0.05f, $"dropped coin at {coin.Transform.Position}"));
+        Assert.All(dropped, coin => Assert.True(coin.Transform.Position.Y > CoinTable.CoinThickness + 0.05f, $"dropped coin at {coin.Transform.Position}"));
         Assert.All(layer, coin => Assert.InRange(coin.Transform.Position.Y, CoinTable.CoinRestY - 0.03f, CoinTable.CoinRestY + 0.03f));
     }
 
