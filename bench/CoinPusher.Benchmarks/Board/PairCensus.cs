@@ -18,10 +18,12 @@ internal static class PairCensus
     private static readonly List<IDynamicTreeProxy> Candidates = [];
     private static readonly Dictionary<string, long> Routed = [];
     private static int samples;
+    private static ContactReuseFilter? reuse;
 
     public static void Take(World world)
     {
         samples++;
+        reuse = world.BroadPhaseFilter as ContactReuseFilter;
         var flat = world.BroadPhaseFilter as FlatContactFilter;
         world.DynamicTree.EnumerateOverlaps((a, b) =>
         {
@@ -55,6 +57,8 @@ internal static class PairCensus
         Print("narrow phase", Tested);
         Print("CCD sweeps (one pass)", Swept);
         Print("narrow phase pairs by the way they take", Routed);
+        if (reuse is { Reused: var kept, Tested: var tested } && kept + tested > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  pairs that kept their contacts: {kept} of {kept + tested} asked ({100.0 * kept / (kept + tested):F1} %; pairs asleep, static or under CCD not asked)"));
     }
 
     private static void Print(string title, Dictionary<string, long> counts)

@@ -95,7 +95,8 @@ public class PhysicsStepBenchmarks
         host = new HeadlessHost(new HostOptions
         {
             Seed = 1,
-            Physics = new PhysicsSettings { Gravity = new Vector3(0, CoinPile.Gravity, 0) },
+            // Every pair through the narrow phase, as in the bare world: the ratio is then the engine's own overhead.
+            Physics = new PhysicsSettings { Gravity = new Vector3(0, CoinPile.Gravity, 0), ReuseContacts = false },
         });
         host.Runtime.Scenes.Register("Pile", _ => enginePlate = CoinPile.BuildScene(Coins, engineCoins));
         host.LoadScene("Pile");

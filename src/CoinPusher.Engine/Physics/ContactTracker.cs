@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using CoinPusher.Engine.Core;
 using Jitter2;
@@ -61,6 +62,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void Touching(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, float penetration)
     {
         if (penetration >= -TouchSlop) Record(shapeA, shapeB, pointA, pointB, penetration);
+    }
+
+    /// <summary>
+    /// A pair whose contacts were kept from an earlier step without a narrow phase, possibly on a worker thread: it
+    /// still touches if it touched then. A pair not known as touching stays unknown.
+    /// </summary>
+    public void StillTouching(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        var record = new ContactRecord(shapeA, shapeB, default, default, default, 0f, Kept: true);
+        lock (gate) records.Add(record);
     }
 
     /// <summary>After the step, on the main thread: match this step's contacts against the known pairs.</summary>
@@ -149,6 +160,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var (shapeA, shapeB) = record.ShapeA.ShapeId < record.ShapeB.ShapeId ? (record.ShapeA, record.ShapeB) : (record.ShapeB, record.ShapeA);
         var swapped = !ReferenceEquals(shapeA, record.ShapeA);
         var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
+        if (record.Kept)
+        {
+            ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            if (Unsafe.IsNullRef(ref kept)) return;
+            kept.LastSeen = step;
+            kept.MissedSteps = 0;
+            return;
+        }
         // Jitter2's CCD asks the filter about speculative contacts (shapes still apart) for several candidates of a
         // sweep, and which ones it asks about depends on the order its tree lists them in, which differs between runs
         // on several threads. Only the candidate it keeps had contacts in the step's solve, so only that one counts.
@@ -179,7 +198,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly record struct PairKey(ulong Low, ulong High);
 
     private readonly record struct ContactRecord(
-        RigidBodyShape ShapeA, RigidBodyShape ShapeB, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB, float Penetration);
+        RigidBodyShape ShapeA, RigidBodyShape ShapeB, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB, float Penetration, bool Kept = false);
 
     private record struct PairState(
         Collider A, Collider B, RigidBodyShape ShapeA, RigidBodyShape ShapeB, long FirstSeen, long LastSeen, float Penetration, int EventIndex)

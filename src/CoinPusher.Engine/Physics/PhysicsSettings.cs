@@ -38,4 +38,11 @@ public sealed record PhysicsSettings
     /// instead of waiting for its whole island to be still: a pile stirred at one end would otherwise stay awake whole.
     /// </summary>
     public bool SleepAlone { get; init; } = true;
+
+    /// <summary>
+    /// Keeps a pair's contacts from its last narrow phase while the two have barely moved against each other, in place
+    /// of testing the pair again every step. Off: alone it kept 62 % of the pairs and cut a fifth of a frame, but with
+    /// still bodies sleeping on their own most such pairs have a held body, which it must test afresh, and it no longer pays.
+    /// </summary>
+    public bool ReuseContacts { get; init; }
 }

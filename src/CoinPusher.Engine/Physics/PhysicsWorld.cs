@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly PhysicsWorkers workers;
     private readonly FlatContactFilter flatContacts;
+    private readonly ContactReuseFilter? contactReuse;
     private readonly LoneSleep? loneSleep;
     private int rayLayerMask;
     private bool rayHitsTriggers;
@@ -36,10 +37,13 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = contacts,
         };
         flatContacts = new FlatContactFilter(World, contacts);
-        if (settings.FlatCoinContacts)
+        // Only speculative contacts the solve used count: which candidates a sweep asks about varies between threads.
+        if (settings.FlatCoinContacts || settings.ReuseContacts) contacts.World = World;
+        if (settings.FlatCoinContacts) World.BroadPhaseFilter = flatContacts;
+        if (settings.ReuseContacts)
         {
-            contacts.World = World;
-            World.BroadPhaseFilter = flatContacts;
+            contactReuse = new ContactReuseFilter(World, contacts, World.BroadPhaseFilter);
+            World.BroadPhaseFilter = contactReuse;
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
@@ -88,6 +92,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
 
+    /// <summary>The filter that keeps contacts of pairs that have not moved against each other, when it is on.</summary>
+    internal ContactReuseFilter? ContactReuse => contactReuse;
+
     internal Runtime Runtime { get; }
     internal World World { get; }
 
@@ -129,6 +136,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
             flatContacts.OnWorkerThreads = onWorkers;
+            contactReuse?.BeginStep(onWorkers);
             var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;

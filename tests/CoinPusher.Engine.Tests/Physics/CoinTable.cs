@@ -14,12 +14,21 @@ internal static class CoinTable
     public static readonly Vector3 Gravity = new(0, -30, 0);
 
     /// <summary>A running world with the game's gravity and a scene built by <paramref name="build"/>.</summary>
-    public static HeadlessHost Start(Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true)
+    public static HeadlessHost Start(
+        Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = false)
     {
         var host = new HeadlessHost(new HostOptions
         {
             Seed = seed,
-            Physics = new PhysicsSettings { Gravity = Gravity, MaxWorkers = multiThreaded ? 4 : 1, AwakeBodiesPerWorker = 0, FlatCoinContacts = flatCoinContacts, SleepAlone = sleepAlone },
+            Physics = new PhysicsSettings
+            {
+                Gravity = Gravity,
+                MaxWorkers = multiThreaded ? 4 : 1,
+                AwakeBodiesPerWorker = 0,
+                FlatCoinContacts = flatCoinContacts,
+                SleepAlone = sleepAlone,
+                ReuseContacts = reuseContacts,
+            },
         });
         host.Runtime.Scenes.Register("PhysicsTest", _ => build());
         host.LoadScene("PhysicsTest");
