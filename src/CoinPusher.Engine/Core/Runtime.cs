@@ -35,7 +35,13 @@ public sealed class Runtime : IDisposable
     // Per async flow rather than per process, so that tests can each run a world of their own side by side.
     private static readonly AsyncLocal<Runtime?> current = new();
 
-    private readonly Dictionary<Type, object> locals = [];
+    // PERF: a frame's code asks for its runtime hundreds of times (clock, screen, UI facade, run records), and an
+    // async-local look-up costs tens of nanoseconds; while this thread runs a frame of the current runtime, this slot
+    // answers for it. Set only when it agrees with the async-local, so no caller sees a different runtime than before.
+    [ThreadStatic] private static Runtime? inFrame;
+    private static int localSlotCount;
+
+    private object?[] locals = new object?[8];
     private double accumulator;
     private volatile bool quitRequested;
     private bool disposed;
@@ -63,7 +69,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current => current.Value;
+    public static Runtime? Current => inFrame ?? current.Value;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -102,8 +108,10 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public T Local<T>() where T : class, new()
     {
-        if (!locals.TryGetValue(typeof(T), out var value)) locals[typeof(T)] = value = new T();
-        return (T)value;
+        // A slot per type, numbered once per process: a run record is read several times a frame.
+        var slot = LocalSlot<T>.Index;
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        return (T)(locals[slot] ??= new T());
     }
 
     /// <summary>Asks the host to end the run after this frame. Safe from any thread (a signal handler asks this way).</summary>
@@ -120,6 +128,20 @@ public sealed class Runtime : IDisposable
     public void RunFrame(float deltaTime)
     {
         if (IsPaused) return;
+        var outer = inFrame;
+        if (current.Value == this) inFrame = this;
+        try
+        {
+            RunFrameParts(deltaTime);
+        }
+        finally
+        {
+            inFrame = outer;
+        }
+    }
+
+    private void RunFrameParts(float deltaTime)
+    {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
         ObjectPicking.DispatchClick(this);
@@ -171,7 +193,14 @@ public sealed class Runtime : IDisposable
         finally
         {
             current.Value = outer == this ? null : outer;
+            // Disposed inside one of its own frames: the rest of that frame sees no runtime, as the async-local says.
+            if (inFrame == this) inFrame = null;
         }
+    }
+
+    private static class LocalSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref localSlotCount) - 1;
     }
 
     private void RunFixedSteps(float deltaTime)
