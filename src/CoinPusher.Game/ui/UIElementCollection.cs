@@ -1,4 +1,5 @@
 using CoinPusher.Engine.Platform;
+using CoinPusher.Engine.Rendering;
 
 namespace CoinPusher.Game.UI;
 
@@ -9,11 +10,30 @@ namespace CoinPusher.Game.UI;
 public sealed class UIElementCollection
 {
     private readonly SortedList<float, UIBase> entries = [];
+    private ScreenProjection layoutProjection;
+    private int layout, layoutWidth, layoutHeight;
 
     public int Count => entries.Count;
     public int Version { get; private set; }
     public IList<float> Keys => entries.Keys;
     public IList<UIBase> Values => entries.Values;
+
+    /// <summary>
+    /// The number of the projection and screen size the UI is laid out through, never 0: it changes when either does,
+    /// so an element can keep its rectangle between passes under the same one.
+    /// </summary>
+    public int Layout(in ScreenProjection projection, int screenWidth, int screenHeight)
+    {
+        if (layout == 0 || screenWidth != layoutWidth || screenHeight != layoutHeight || projection.Width != layoutProjection.Width
+            || projection.Height != layoutProjection.Height || projection.View != layoutProjection.View || projection.Projection != layoutProjection.Projection)
+        {
+            layout = layout == int.MaxValue ? 1 : layout + 1;
+            layoutProjection = projection;
+            layoutWidth = screenWidth;
+            layoutHeight = screenHeight;
+        }
+        return layout;
+    }
 
     public bool ContainsKey(float key) => entries.ContainsKey(key);
 

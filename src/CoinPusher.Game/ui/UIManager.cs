@@ -62,10 +62,11 @@ public sealed class UIManager : Behaviour
         var camera = LiveCamera;
         var projection = camera?.ScreenProjection ?? default;
         int width = Screen.Width, height = Screen.Height;
+        var layout = camera is null ? 0 : elements.Layout(projection, width, height);
         for (var i = 0; i < values.Count; i++)
         {
             var element = values[i];
-            element.RectElement = camera is null ? element.rect : element.CalculateRect(projection, width, height);
+            element.RectElement = camera is null ? element.rect : element.CalculateRect(projection, layout, width, height);
             element.CheckElement();
             if (elements.Version != version)
             {
