@@ -40,7 +40,19 @@ public sealed class GuiDrawList
     public GuiCommand this[int index] => commands[index];
     public ReadOnlySpan<GuiCommand> Commands => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands);
 
-    internal void Add(in GuiCommand command) => commands.Add(command);
+    internal void Add(in GuiCommand command) => Append() = command;
+
+    /// <summary>
+    /// A new command's place at the end of the list, for the caller to fill. PERF: a command is a large struct; built
+    /// in its place it is copied once, where <c>List.Add</c> copied it several times over.
+    /// </summary>
+    internal ref GuiCommand Append()
+    {
+        var count = commands.Count;
+        if (count == commands.Capacity) commands.Capacity = Math.Max(16, count * 2);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(commands, count + 1);
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)[count];
+    }
 
     internal void Clear() => commands.Clear();
 }

@@ -320,8 +320,7 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (body is null) return;
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
+        Transform.GetPositionAndRotation(out var position, out var rotation);
         var moved = position != writtenPosition || rotation != writtenRotation;
         if (isKinematic)
         {
@@ -362,9 +361,9 @@ public sealed class Rigidbody : Component
             body.Position = drivenTarget;
             if ((Quaternion)body.Orientation != drivenTargetRotation) body.Orientation = drivenTargetRotation;
         }
-        Transform.SetPositionAndRotation(body.Position, body.Orientation);
-        writtenPosition = Transform.Position;
-        writtenRotation = Transform.Rotation;
+        var transform = Transform;
+        transform.SetPositionAndRotation(body.Position, body.Orientation);
+        transform.GetPositionAndRotation(out writtenPosition, out writtenRotation);
         if (isKinematic) return;
 
         var speedSquared = ((Vector3)body.Velocity).LengthSquared();
