@@ -36,6 +36,10 @@ internal static class FrameLoop
             var micros = 1e6 / Stopwatch.Frequency / frames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame {frameTicks * micros:F2} µs, Jitter2 step {stepTicks * micros:F2} µs, outside {(frameTicks - stepTicks) * micros:F2} µs over {frames} frames, {IceBoardSetup.PiecesOnTable} pieces at the end"));
+            var runtime = host.Runtime;
+            var lifecycle = runtime.Lifecycle;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// per frame: {lifecycle.Updates.Count} updates, {lifecycle.FixedUpdates.Count} fixed updates, {lifecycle.GuiPasses.Count} screen-UI components, {CoinPusher.Game.UI.UIManager.GUIElements.Count} screen elements, {runtime.Gui.DrawList.Count} draw commands, {runtime.Physics.RigidbodyCount} rigid bodies ({runtime.Physics.AwakeBodyCount} awake), {runtime.Physics.TouchingPairCount} touching pairs"));
         }
         Directory.Delete(folder, recursive: true);
         return 0;

@@ -36,9 +36,12 @@ public sealed class Runtime : IDisposable
     private static readonly AsyncLocal<Runtime?> current = new();
 
     // PERF: a frame's code asks for its runtime hundreds of times (clock, screen, UI facade, run records), and an
-    // async-local look-up costs tens of nanoseconds; while this thread runs a frame of the current runtime, this slot
-    // answers for it. Set only when it agrees with the async-local, so no caller sees a different runtime than before.
+    // async-local look-up costs tens of nanoseconds. While this thread runs a frame of the current runtime, these slots
+    // answer for it, as long as the thread is still in the execution context the frame began in: contexts never change,
+    // so that one still holds this runtime, and code of another flow run inside the frame (a continuation run inline)
+    // finds its own.
     [ThreadStatic] private static Runtime? inFrame;
+    [ThreadStatic] private static ExecutionContext? inFrameContext;
     private static int localSlotCount;
 
     private object?[] locals = new object?[8];
@@ -69,7 +72,8 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current => inFrame ?? current.Value;
+    public static Runtime? Current =>
+        inFrame is { } running && ReferenceEquals(ExecutionContext.Capture(), inFrameContext) ? running : current.Value;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -128,15 +132,15 @@ public sealed class Runtime : IDisposable
     public void RunFrame(float deltaTime)
     {
         if (IsPaused) return;
-        var outer = inFrame;
-        if (current.Value == this) inFrame = this;
+        var (outer, outerContext) = (inFrame, inFrameContext);
+        if (current.Value == this) (inFrame, inFrameContext) = (this, ExecutionContext.Capture());
         try
         {
             RunFrameParts(deltaTime);
         }
         finally
         {
-            inFrame = outer;
+            (inFrame, inFrameContext) = (outer, outerContext);
         }
     }
 
@@ -193,8 +197,6 @@ public sealed class Runtime : IDisposable
         finally
         {
             current.Value = outer == this ? null : outer;
-            // Disposed inside one of its own frames: the rest of that frame sees no runtime, as the async-local says.
-            if (inFrame == this) inFrame = null;
         }
     }
 
