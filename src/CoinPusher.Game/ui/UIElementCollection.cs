@@ -10,6 +10,8 @@ namespace CoinPusher.Game.UI;
 public sealed class UIElementCollection
 {
     private readonly SortedList<float, UIBase> entries = [];
+    private readonly List<UIBase> inOrder = [];
+    private int inOrderVersion = -1;
     private ScreenProjection layoutProjection;
     private int layout, layoutWidth, layoutHeight;
 
@@ -17,6 +19,24 @@ public sealed class UIElementCollection
     public int Version { get; private set; }
     public IList<float> Keys => entries.Keys;
     public IList<UIBase> Values => entries.Values;
+
+    /// <summary>
+    /// The elements in key order as a span, for the UI pass to walk (a walk through <see cref="Values"/> costs an
+    /// interface call per element). Made again after a change, into the same buffer; valid until the next change.
+    /// </summary>
+    public ReadOnlySpan<UIBase> InOrder
+    {
+        get
+        {
+            if (inOrderVersion != Version || inOrder.Count != entries.Count)
+            {
+                inOrder.Clear();
+                inOrder.AddRange(entries.Values);
+                inOrderVersion = Version;
+            }
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(inOrder);
+        }
+    }
 
     /// <summary>
     /// The number of the projection and screen size the UI is laid out through, never 0: it changes when either does,
