@@ -344,8 +344,9 @@ public sealed class Rigidbody : Component
                 pendingVelocityChange = Vector3.Zero;
             }
         }
-        movePositionTarget = null;
-        moveRotationTarget = null;
+        // Most bodies have neither: no write then, the loop over every body touches as little as it can.
+        if (movePositionTarget.HasValue) movePositionTarget = null;
+        if (moveRotationTarget.HasValue) moveRotationTarget = null;
     }
 
     /// <summary>After a step: the pose goes back to the Transform, and CCD is switched by speed.</summary>
