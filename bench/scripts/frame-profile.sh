@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Where a headless autoplay run's time goes, minute by minute: the frame split into Jitter2's stages, the engine's own
 # step work and the rest of the frame, with awake bodies, bodies under CCD, contacts and bytes allocated per frame.
-# With "census", also the kinds of pairs the narrow phase and the CCD sweeps test per step.
+# With "census", also the kinds of pairs the narrow phase and the CCD sweeps test per step, and why bodies stay awake
+# (the islands they are in, how long they have been still, how often still ones are held and let go).
 #
 #   bench/scripts/frame-profile.sh [BOARD] [SEED] [SECONDS] [census]      (defaults: ice 5 600)
 #   CORE=7 bench/scripts/frame-profile.sh ice 5 600 census

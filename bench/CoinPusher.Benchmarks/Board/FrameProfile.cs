@@ -42,8 +42,8 @@ internal static class FrameProfile
         var stages = new double[(int)World.Timings.Last];
         var stretch = new Stretch();
         var all = new Stretch();
-        Console.WriteLine("| from s | frame µs | step µs | Jitter2 µs | narrow+CCD | solve | other Jitter2 | engine step | rest of frame | awake | bodies | CCD | contacts | B/frame | frames allocating |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| from s | frame µs | step µs | Jitter2 µs | narrow+CCD | solve | other Jitter2 | engine step | rest of frame | awake | held | bodies | CCD | contacts | B/frame | frames allocating |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         var frameIndex = 0;
         var from = 0;
         while (!host.Closed)
@@ -59,10 +59,14 @@ internal static class FrameProfile
             {
                 var timings = world.DebugTimings;
                 for (var i = 0; i < stages.Length; i++) stages[i] = timings[i];
-                stretch.Add(frameTicks, physics.LastStepTicks, stages, world, allocated);
-                all.Add(frameTicks, physics.LastStepTicks, stages, world, allocated);
+                stretch.Add(frameTicks, physics.LastStepTicks, stages, physics, allocated);
+                all.Add(frameTicks, physics.LastStepTicks, stages, physics, allocated);
             }
-            if (census && frameIndex % 30 == 0 && !host.Closed) PairCensus.Take(world);
+            if (census && frameIndex % 30 == 0 && !host.Closed)
+            {
+                PairCensus.Take(world);
+                IslandCensus.Take(world);
+            }
             if (frameIndex % (StretchSeconds * 60) == 0 || host.Closed)
             {
                 stretch.Print(from);
@@ -72,7 +76,11 @@ internal static class FrameProfile
         }
         Console.Write("all: ");
         all.Print(0);
-        if (census) PairCensus.Print();
+        if (census)
+        {
+            PairCensus.Print();
+            IslandCensus.Print(physics, frameIndex / 60.0);
+        }
         Directory.Delete(folder, recursive: true);
         return 0;
     }
@@ -84,10 +92,12 @@ internal static class FrameProfile
         private static readonly double MicrosPerTick = 1e6 / Stopwatch.Frequency;
         private int frames;
         private int allocatingFrames;
-        private double frame, step, jitter, narrow, solve, awake, bodies, ccd, contacts, bytes;
+        private double frame, step, jitter, narrow, solve, awake, held, bodies, ccd, contacts, bytes;
 
-        public void Add(long frameTicks, long stepTicks, double[] stages, World world, long allocated)
+        public void Add(long frameTicks, long stepTicks, double[] stages, PhysicsWorld physics, long allocated)
         {
+            var world = physics.World;
+            held += physics.HeldBodyCount;
             frames++;
             frame += frameTicks * MicrosPerTick;
             step += stepTicks * MicrosPerTick;
@@ -112,7 +122,7 @@ internal static class FrameProfile
             if (frames == 0) return;
             double n = frames;
             Console.WriteLine(Invariant(
-                $"| {from} | {frame / n:F0} | {step / n:F0} | {jitter / n:F0} | {narrow / n:F0} | {solve / n:F0} | {(jitter - narrow - solve) / n:F0} | {(step - jitter) / n:F0} | {(frame - step) / n:F0} | {awake / n:F1} | {bodies / n:F1} | {ccd / n:F1} | {contacts / n:F1} | {bytes / n:F0} | {allocatingFrames} of {frames} |"));
+                $"| {from} | {frame / n:F0} | {step / n:F0} | {jitter / n:F0} | {narrow / n:F0} | {solve / n:F0} | {(jitter - narrow - solve) / n:F0} | {(step - jitter) / n:F0} | {(frame - step) / n:F0} | {awake / n:F1} | {held / n:F1} | {bodies / n:F1} | {ccd / n:F1} | {contacts / n:F1} | {bytes / n:F0} | {allocatingFrames} of {frames} |"));
         }
     }
 }

@@ -32,4 +32,10 @@ public sealed record PhysicsSettings
     /// bodies awake and under CCD), and the sweeps it would need to skip to pay off lean a freshly built stack.
     /// </summary>
     public bool FlatCoinContacts { get; init; }
+
+    /// <summary>
+    /// A dynamic body still for a quarter of a second sleeps on its own, as a static body until something moving comes near,
+    /// instead of waiting for its whole island to be still: a pile stirred at one end would otherwise stay awake whole.
+    /// </summary>
+    public bool SleepAlone { get; init; } = true;
 }

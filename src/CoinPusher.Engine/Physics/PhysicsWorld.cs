@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly PhysicsWorkers workers;
     private readonly FlatContactFilter flatContacts;
+    private readonly LoneSleep? loneSleep;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -42,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
+        if (settings.SleepAlone) loneSleep = new LoneSleep();
     }
 
     public PhysicsSettings Settings { get; }
@@ -65,7 +67,11 @@ public sealed class PhysicsWorld : IDisposable
     public Vector3 Gravity
     {
         get => World.Gravity;
-        set => World.Gravity = value;
+        set
+        {
+            World.Gravity = value;
+            loneSleep?.LetGoAll();
+        }
     }
 
     /// <summary>Running rigid bodies (static colliders not counted).</summary>
@@ -76,6 +82,11 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies the solver moved in the last step (sleeping ones and static colliders not counted).</summary>
     public int AwakeBodyCount => World.RigidBodies.ActiveCount;
+
+    /// <summary>Dynamic bodies asleep on their own (see <see cref="PhysicsSettings.SleepAlone"/>).</summary>
+    public int HeldBodyCount => loneSleep?.HeldCount ?? 0;
+
+    internal LoneSleep? LoneSleep => loneSleep;
 
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;
@@ -114,6 +125,7 @@ public sealed class PhysicsWorld : IDisposable
         var started = TimesWholeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
+        loneSleep?.LetGoNearMovers(rigidbodies, dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
         lock (PhysicsWorkers.PoolGate)
@@ -125,6 +137,7 @@ public sealed class PhysicsWorld : IDisposable
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
+        loneSleep?.HoldStill(rigidbodies);
         contacts.Resolve();
         StepCount++;
         if (TimesWholeSteps) LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
@@ -140,6 +153,9 @@ public sealed class PhysicsWorld : IDisposable
         statics.Clear();
         if (!World.IsDisposed) World.Dispose();
     }
+
+    /// <summary>Lets go of a held body and of what rests on it, before the game moves it or it goes.</summary>
+    internal void LetGo(Rigidbody rigidbody) => loneSleep?.LetGo(rigidbody);
 
     internal RigidBody CreateBody(object owner)
     {

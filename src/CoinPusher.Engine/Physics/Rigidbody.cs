@@ -46,6 +46,7 @@ public sealed class Rigidbody : Component
     private bool drivenLastStep;
     private bool stopping;
     private int slowSteps;
+    private bool held;
 
     /// <summary>Mass of the whole body (all its colliders), 1 unless set.</summary>
     public float Mass
@@ -66,6 +67,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (isKinematic == value) return;
+            LetGo();
             isKinematic = value;
             if (body is null) return;
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -82,6 +84,7 @@ public sealed class Rigidbody : Component
         set
         {
             useGravity = value;
+            LetGo();
             if (body is not null) body.AffectedByGravity = value;
         }
     }
@@ -138,6 +141,7 @@ public sealed class Rigidbody : Component
         {
             velocity = value;
             if (body is null) return;
+            LetGo();
             StopResting();
             if (body.MotionType == MotionType.Static) return;
             body.Velocity = value;
@@ -153,6 +157,7 @@ public sealed class Rigidbody : Component
         {
             angularVelocity = value;
             if (body is null) return;
+            LetGo();
             StopResting();
             if (body.MotionType == MotionType.Static) return;
             body.AngularVelocity = value;
@@ -161,7 +166,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the body rests and the solver skips it.</summary>
-    public bool IsSleeping => body is { IsActive: false };
+    public bool IsSleeping => held || body is { IsActive: false };
 
     /// <summary>Whether continuous collision detection currently runs for this body (from spawn until it has been slow).</summary>
     public bool IsCcdEnabled => body is { EnableCcd: true };
@@ -177,6 +182,12 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body => body;
 
     internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>Asleep on its own: Jitter2 takes the body as a static one until it is let go (see <see cref="LoneSleep"/>).</summary>
+    internal bool IsHeld => held;
+
+    /// <summary>Steps in a row this body has been still, counted by <see cref="LoneSleep"/>.</summary>
+    internal int StillSteps { get; set; }
 
     /// <summary>
     /// Adds to the body's motion. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act over the next
@@ -210,7 +221,11 @@ public sealed class Rigidbody : Component
     /// <summary>Turns a kinematic body to this rotation over the next step; a dynamic body is turned at once.</summary>
     public void MoveRotation(Quaternion rotation) => moveRotationTarget = Quaternion.Normalize(rotation);
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        LetGo();
+        body?.SetActivationState(true);
+    }
 
     /// <summary>
     /// Puts the body where its Transform is now, at once and without moving through the space between: a kinematic
@@ -225,6 +240,7 @@ public sealed class Rigidbody : Component
         movePositionTarget = null;
         moveRotationTarget = null;
         if (body is null) return;
+        LetGo();
         body.Position = position;
         body.Orientation = rotation;
         if (!isKinematic || body.MotionType == MotionType.Static) return;
@@ -264,6 +280,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnDisable()
     {
         if (body is null) return;
+        LetGo();
         velocity = body.Velocity;
         angularVelocity = body.AngularVelocity;
         var world = GameObject.Runtime.Physics;
@@ -299,6 +316,7 @@ public sealed class Rigidbody : Component
     internal void AddCollider(Collider collider)
     {
         if (body is null) return;
+        LetGo();
         var shape = collider.BuildShapeFor(this);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         colliders.Add(collider);
@@ -307,6 +325,7 @@ public sealed class Rigidbody : Component
 
     internal void RemoveCollider(Collider collider)
     {
+        LetGo();
         if (body is not null && collider.Shape is { } shape)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -332,6 +351,7 @@ public sealed class Rigidbody : Component
             if (moveRotationTarget is { } turn) rotation = turn;
             if (moved || movePositionTarget.HasValue || moveRotationTarget.HasValue)
             {
+                LetGo();
                 body.Position = position;
                 body.Orientation = rotation;
                 writtenPosition = position;
@@ -339,6 +359,7 @@ public sealed class Rigidbody : Component
             }
             if (pendingVelocityChange != Vector3.Zero)
             {
+                LetGo();
                 body.Velocity += pendingVelocityChange;
                 body.SetActivationState(true);
                 pendingVelocityChange = Vector3.Zero;
@@ -408,6 +429,29 @@ public sealed class Rigidbody : Component
         drivenLastStep = true;
         drivenTarget = targetPosition;
         drivenTargetRotation = targetRotation;
+    }
+
+    /// <summary>Still for long enough: handed to Jitter2 as a static body, which joins no island and costs nothing.</summary>
+    internal void Hold()
+    {
+        if (body is not { MotionType: MotionType.Dynamic } still) return;
+        still.MotionType = MotionType.Static;
+        held = true;
+    }
+
+    /// <summary>A held body is dynamic again and awake; <see cref="LoneSleep.LetGo"/> also frees what rests on it.</summary>
+    internal void Release(int stillSteps)
+    {
+        held = false;
+        StillSteps = stillSteps;
+        if (body is null) return;
+        body.MotionType = MotionType.Dynamic;
+        body.SetActivationState(true);
+    }
+
+    private void LetGo()
+    {
+        if (held) GameObject.Runtime.Physics.LetGo(this);
     }
 
     /// <summary>A kinematic body that has stood still for a step, with no speed of its own, rests as a static one.</summary>

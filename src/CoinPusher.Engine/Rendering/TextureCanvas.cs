@@ -11,9 +11,17 @@ namespace CoinPusher.Engine.Rendering;
 /// </summary>
 public sealed class TextureCanvas
 {
-    public TextureCanvas(Texture texture) => Texture = texture;
+    public TextureCanvas(Texture texture)
+    {
+        Texture = texture;
+        // PERF: read once (which paints a deferred picture first); a texture keeps its byte array for good, and going
+        // through Pixels for every pixel cost a check per pixel while a deferred picture is being painted.
+        bytes = texture.Pixels;
+    }
 
     public TextureCanvas(int width, int height, string name = "") : this(new Texture(width, height, name)) { }
+
+    private readonly byte[] bytes;
 
     public Texture Texture { get; }
     public int Width => Texture.Width;
@@ -24,7 +32,7 @@ public sealed class TextureCanvas
     public TextureCanvas Fill(Color color)
     {
         for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++) Texture.SetPixel(x, y, color);
+            for (var x = 0; x < Width; x++) Store((y * Width + x) * 4, color);
         return this;
     }
 
@@ -54,15 +62,14 @@ public sealed class TextureCanvas
     }
 
     public TextureCanvas FillCircle(Vector2 center, float radius, Color color) =>
-        Shape(center - new Vector2(radius), center + new Vector2(radius), color, p => Vector2.Distance(p, center) - radius);
+        Shape(center - new Vector2(radius), center + new Vector2(radius), color, new Circle(center, radius));
 
     /// <summary>A ring between two radii.</summary>
     public TextureCanvas FillRing(Vector2 center, float outerRadius, float innerRadius, Color color)
     {
         var middle = (outerRadius + innerRadius) * 0.5f;
         var halfWidth = MathF.Abs(outerRadius - innerRadius) * 0.5f;
-        return Shape(center - new Vector2(outerRadius), center + new Vector2(outerRadius), color,
-            p => MathF.Abs(Vector2.Distance(p, center) - middle) - halfWidth);
+        return Shape(center - new Vector2(outerRadius), center + new Vector2(outerRadius), color, new Ring(center, middle, halfWidth));
     }
 
     /// <summary>The outline of a circle, <paramref name="thickness"/> wide, centred on <paramref name="radius"/>.</summary>
@@ -70,15 +77,11 @@ public sealed class TextureCanvas
         FillRing(center, radius + thickness * 0.5f, radius - thickness * 0.5f, color);
 
     public TextureCanvas FillRoundedRect(Rect rect, float cornerRadius, Color color) =>
-        Shape(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), color, p => RoundedRectDistance(p, rect, cornerRadius));
+        Shape(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), color, new RoundedRect(rect, cornerRadius));
 
     /// <summary>A border <paramref name="thickness"/> wide just inside the rectangle's edge.</summary>
     public TextureCanvas StrokeRoundedRect(Rect rect, float cornerRadius, float thickness, Color color) =>
-        Shape(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), color, p =>
-        {
-            var d = RoundedRectDistance(p, rect, cornerRadius);
-            return MathF.Max(d, -d - thickness);
-        });
+        Shape(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), color, new RoundedRectBorder(rect, cornerRadius, thickness));
 
     /// <summary>A soft shadow of a rounded rectangle fading out over <paramref name="blur"/> pixels round its edge.</summary>
     public TextureCanvas SoftShadow(Rect rect, float cornerRadius, float blur, Color color)
@@ -87,12 +90,14 @@ public sealed class TextureCanvas
         var margin = new Vector2(blur);
         var min = new Vector2(rect.X, rect.Y) - margin;
         var max = new Vector2(rect.XMax, rect.YMax) + margin;
-        ForEachPixel(min, max, (x, y) =>
-        {
-            var d = RoundedRectDistance(PixelCenter(x, y), rect, cornerRadius);
-            var t = Math.Clamp((d + blur * 0.5f) / (blur * 1.5f), 0f, 1f);
-            BlendPixel(x, y, color, 1f - t * t * (3f - 2f * t));
-        });
+        var (x0, y0, x1, y1) = PixelsCovering(min, max);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var d = RoundedRectDistance(PixelCenter(x, y), rect, cornerRadius);
+                var t = Math.Clamp((d + blur * 0.5f) / (blur * 1.5f), 0f, 1f);
+                BlendPixel(x, y, color, 1f - t * t * (3f - 2f * t));
+            }
         return this;
     }
 
@@ -111,8 +116,7 @@ public sealed class TextureCanvas
     public TextureCanvas Line(Vector2 from, Vector2 to, float width, Color color)
     {
         var half = width * 0.5f;
-        return Shape(Vector2.Min(from, to) - new Vector2(half), Vector2.Max(from, to) + new Vector2(half), color,
-            p => SegmentDistance(p, from, to) - half);
+        return Shape(Vector2.Min(from, to) - new Vector2(half), Vector2.Max(from, to) + new Vector2(half), color, new Segment(from, to, half));
     }
 
     /// <summary>Fills a polygon (even-odd rule, so star outlines drawn in one stroke work too).</summary>
@@ -126,7 +130,7 @@ public sealed class TextureCanvas
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        return Shape(min, max, color, p => PolygonDistance(p, copy));
+        return Shape(min, max, color, new Polygon(copy));
     }
 
     public TextureCanvas StrokePolygon(ReadOnlySpan<Vector2> points, float width, Color color, bool closed = true)
@@ -273,17 +277,15 @@ public sealed class TextureCanvas
         if (a <= 0f) return;
         if (a >= 1f)
         {
-            Texture.SetPixel(x, y, color with { A = 1f });
+            Store((y * Width + x) * 4, color with { A = 1f });
             return;
         }
-        var under = Texture.GetPixel(x, y);
-        var outA = a + under.A * (1f - a);
-        var k = under.A * (1f - a);
-        Texture.SetPixel(x, y, new Color(
-            (color.R * a + under.R * k) / outA,
-            (color.G * a + under.G * k) / outA,
-            (color.B * a + under.B * k) / outA,
-            outA));
+        // PERF: straight on the bytes, the same sums as GetPixel and SetPixel without their checks: the hottest line of painting.
+        var i = (y * Width + x) * 4;
+        float underR = bytes[i] / 255f, underG = bytes[i + 1] / 255f, underB = bytes[i + 2] / 255f, underA = bytes[i + 3] / 255f;
+        var outA = a + underA * (1f - a);
+        var k = underA * (1f - a);
+        Store(i, new Color((color.R * a + underR * k) / outA, (color.G * a + underG * k) / outA, (color.B * a + underB * k) / outA, outA));
     }
 
     /// <summary>Marks the texture changed so the device uploads it; returns it for use in a material or the UI.</summary>
@@ -295,25 +297,73 @@ public sealed class TextureCanvas
 
     private static Vector2 PixelCenter(int x, int y) => new(x + 0.5f, y + 0.5f);
 
-    /// <summary>Covers each pixel by how far its centre lies inside the shape's signed distance (negative inside).</summary>
-    private TextureCanvas Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, float> signedDistance)
+    /// <summary>Writes one pixel at byte offset <paramref name="i"/>, rounded as <see cref="Texture.SetPixel"/> does.</summary>
+    private void Store(int i, Color color)
     {
-        ForEachPixel(min - Vector2.One, max + Vector2.One, (x, y) =>
-        {
-            var coverage = Math.Clamp(0.5f - signedDistance(PixelCenter(x, y)), 0f, 1f);
-            if (coverage > 0f) BlendPixel(x, y, color, coverage);
-        });
+        bytes[i] = Texture.ToByte(color.R);
+        bytes[i + 1] = Texture.ToByte(color.G);
+        bytes[i + 2] = Texture.ToByte(color.B);
+        bytes[i + 3] = Texture.ToByte(color.A);
+    }
+
+    /// <summary>Covers each pixel by how far its centre lies inside the shape's signed distance (negative inside).</summary>
+    /// <remarks>PERF: a struct per shape, so the distance is inlined into the loop instead of a delegate call per pixel.</remarks>
+    private TextureCanvas Shape<TShape>(Vector2 min, Vector2 max, Color color, TShape shape) where TShape : struct, ISignedDistance
+    {
+        var (x0, y0, x1, y1) = PixelsCovering(min - Vector2.One, max + Vector2.One);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var coverage = Math.Clamp(0.5f - shape.At(PixelCenter(x, y)), 0f, 1f);
+                if (coverage > 0f) BlendPixel(x, y, color, coverage);
+            }
         return this;
     }
 
-    private void ForEachPixel(Vector2 min, Vector2 max, Action<int, int> action)
+    /// <summary>The first and last pixel columns and rows, inside the canvas, of a box in pixel coordinates.</summary>
+    private (int X0, int Y0, int X1, int Y1) PixelsCovering(Vector2 min, Vector2 max) => (
+        Math.Max(0, (int)MathF.Floor(min.X)),
+        Math.Max(0, (int)MathF.Floor(min.Y)),
+        Math.Min(Width - 1, (int)MathF.Ceiling(max.X)),
+        Math.Min(Height - 1, (int)MathF.Ceiling(max.Y)));
+
+    private interface ISignedDistance
     {
-        var x0 = Math.Max(0, (int)MathF.Floor(min.X));
-        var y0 = Math.Max(0, (int)MathF.Floor(min.Y));
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y));
-        for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++) action(x, y);
+        float At(Vector2 p);
+    }
+
+    private readonly record struct Circle(Vector2 Center, float Radius) : ISignedDistance
+    {
+        public float At(Vector2 p) => Vector2.Distance(p, Center) - Radius;
+    }
+
+    private readonly record struct Ring(Vector2 Center, float Middle, float HalfWidth) : ISignedDistance
+    {
+        public float At(Vector2 p) => MathF.Abs(Vector2.Distance(p, Center) - Middle) - HalfWidth;
+    }
+
+    private readonly record struct RoundedRect(Rect Rect, float CornerRadius) : ISignedDistance
+    {
+        public float At(Vector2 p) => RoundedRectDistance(p, Rect, CornerRadius);
+    }
+
+    private readonly record struct RoundedRectBorder(Rect Rect, float CornerRadius, float Thickness) : ISignedDistance
+    {
+        public float At(Vector2 p)
+        {
+            var d = RoundedRectDistance(p, Rect, CornerRadius);
+            return MathF.Max(d, -d - Thickness);
+        }
+    }
+
+    private readonly record struct Segment(Vector2 From, Vector2 To, float Half) : ISignedDistance
+    {
+        public float At(Vector2 p) => SegmentDistance(p, From, To) - Half;
+    }
+
+    private readonly record struct Polygon(Vector2[] Points) : ISignedDistance
+    {
+        public float At(Vector2 p) => PolygonDistance(p, Points);
     }
 
     private static float RoundedRectDistance(Vector2 p, Rect rect, float radius)

@@ -14,12 +14,12 @@ internal static class CoinTable
     public static readonly Vector3 Gravity = new(0, -30, 0);
 
     /// <summary>A running world with the game's gravity and a scene built by <paramref name="build"/>.</summary>
-    public static HeadlessHost Start(Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false)
+    public static HeadlessHost Start(Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true)
     {
         var host = new HeadlessHost(new HostOptions
         {
             Seed = seed,
-            Physics = new PhysicsSettings { Gravity = Gravity, MaxWorkers = multiThreaded ? 4 : 1, AwakeBodiesPerWorker = 0, FlatCoinContacts = flatCoinContacts },
+            Physics = new PhysicsSettings { Gravity = Gravity, MaxWorkers = multiThreaded ? 4 : 1, AwakeBodiesPerWorker = 0, FlatCoinContacts = flatCoinContacts, SleepAlone = sleepAlone },
         });
         host.Runtime.Scenes.Register("PhysicsTest", _ => build());
         host.LoadScene("PhysicsTest");

@@ -186,7 +186,7 @@ public sealed class ContactTests
             table = CoinTable.Table();
             resting = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
             apart = CoinTable.Coin(new Vector3(14f, CoinTable.CoinRestY + 0.5f, 0)); // beside the table, falling
-        });
+        }, sleepAlone: false); // a coin held asleep has no pair in the solve at all
         host.RunSeconds(0.5f);
         var world = host.Runtime.Physics.World;
         var tableShape = table.GetComponent<BoxCollider>()!.Shape!;

@@ -19,18 +19,17 @@ internal static class BoardMaterials
     public static Material Plate() => new("Ice pusher plate")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = Grooved(Brushed("Brushed steel", Color.FromRgb(0x5E6B78), Color.FromRgb(0x9AA8B6))),
+        Texture = Texture.Painted(64, 64, "Brushed steel", static canvas =>
+        {
+            PaintBrushed(canvas, Color.FromRgb(0x5E6B78), Color.FromRgb(0x9AA8B6));
+            Groove(canvas);
+        }),
         Specular = 0.9f,
         Shininess = 40f,
     };
 
     /// <summary>Dark grooves across a metal texture, the way a pusher's top is ribbed.</summary>
-    public static Texture Grooved(Texture metal)
-    {
-        var canvas = new TextureCanvas(metal);
-        canvas.Stripes(8, 0.12f, Color.FromRgb(0x1C232B, 0.5f), vertical: false);
-        return canvas.Apply();
-    }
+    private static void Groove(TextureCanvas metal) => metal.Stripes(8, 0.12f, Color.FromRgb(0x1C232B, 0.5f), vertical: false);
 
     public static Material Wall() => new("Ice wall")
     {
@@ -59,7 +58,7 @@ internal static class BoardMaterials
     public static Material Snow() => new("Snow")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(64, 64, "Snow").Noise(7, 8, 3, Color.FromRgb(0xE6F2FA), Color.FromRgb(0xFFFFFF)).Apply(),
+        Texture = Texture.Painted(64, 64, "Snow", c => c.Noise(7, 8, 3, Color.FromRgb(0xE6F2FA), Color.FromRgb(0xFFFFFF))),
         Specular = 0.15f,
         Shininess = 8f,
     };
@@ -113,9 +112,10 @@ internal static class BoardMaterials
         return MeshBuilder.Combine("Icicles", [.. parts]);
     }
 
-    private static Texture Frost()
+    private static Texture Frost() => Texture.Painted(128, 128, "Frost", PaintFrost);
+
+    private static void PaintFrost(TextureCanvas canvas)
     {
-        var canvas = new TextureCanvas(128, 128, "Frost");
         canvas.Noise(seed: 11, cellSize: 32, octaves: 4, Color.FromRgb(0xD3EAF7), Color.FromRgb(0xF6FCFF));
         // A few faint crystal glints, small and pale so nothing reads as a piece.
         var random = new Random(5);
@@ -126,27 +126,23 @@ internal static class BoardMaterials
             canvas.Line(p - new Vector2(size, 0), p + new Vector2(size, 0), 1f, Color.FromRgb(0xFFFFFF, 0.55f))
                 .Line(p - new Vector2(0, size), p + new Vector2(0, size), 1f, Color.FromRgb(0xFFFFFF, 0.55f));
         }
-        return canvas.Apply();
     }
 
-    private static Texture Brushed(string name, Color low, Color high)
+    private static Texture Brushed(string name, Color low, Color high) => Texture.Painted(64, 64, name, canvas => PaintBrushed(canvas, low, high));
+
+    private static void PaintBrushed(TextureCanvas canvas, Color low, Color high)
     {
-        var canvas = new TextureCanvas(64, 64, name);
         canvas.Fill(high).Noise(23, 4, 2, low, high);
-        canvas.Paint((x, y) => Color.FromRgb(0xFFFFFF, 0.18f * (0.5f + 0.5f * MathF.Sin(y * 1.7f + MathF.Sin(x * 0.05f)))));
-        return canvas.Apply();
+        canvas.Paint(static (x, y) => Color.FromRgb(0xFFFFFF, 0.18f * (0.5f + 0.5f * MathF.Sin(y * 1.7f + MathF.Sin(x * 0.05f)))));
     }
 
-    private static Texture IceGlass()
-    {
-        var canvas = new TextureCanvas(64, 64, "Ice glass");
-        canvas.Fill(Color.FromRgb(0xFFFFFF, 0.75f)).Veins(31, 18, 6, Color.FromRgb(0xFFFFFF, 0.9f));
-        return canvas.Apply();
-    }
+    private static Texture IceGlass() => Texture.Painted(64, 64, "Ice glass", static canvas => canvas
+        .Fill(Color.FromRgb(0xFFFFFF, 0.75f)).Veins(31, 18, 6, Color.FromRgb(0xFFFFFF, 0.9f)));
 
-    private static Texture SnowySky()
+    private static Texture SnowySky() => Texture.Painted(128, 128, "Snowy sky", PaintSnowySky);
+
+    private static void PaintSnowySky(TextureCanvas canvas)
     {
-        var canvas = new TextureCanvas(128, 128, "Snowy sky");
         canvas.VerticalGradient(Color.FromRgb(0x9FDCF2), Color.FromRgb(0xF2FAFF));
         var random = new Random(9);
         for (var i = 0; i < 40; i++)
@@ -154,6 +150,5 @@ internal static class BoardMaterials
             var p = new Vector2(random.Next(0, 128), random.Next(0, 112));
             canvas.FillCircle(p, 0.8f + (float)random.NextDouble() * 1.4f, Color.FromRgb(0xFFFFFF, 0.85f));
         }
-        return canvas.Apply();
     }
 }

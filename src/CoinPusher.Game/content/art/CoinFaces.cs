@@ -40,25 +40,29 @@ internal static class CoinFaces
     /// <summary>A face texture with the rim strip under it, for a piece's material.</summary>
     public static Texture PieceTexture(int kind)
     {
-        var canvas = new TextureCanvas(FaceSize, FaceSize + RimHeight, $"Coin face {kind}");
-        canvas.Fill(KindColor(kind));
-        var face = new TextureCanvas(FaceSize, FaceSize);
-        PaintFace(face, kind);
-        canvas.DrawImage(face.Texture, 0, 0);
-        PaintRim(canvas, kind);
-        return canvas.Apply();
+        _ = KindColor(kind); // a kind out of range fails here, not when the picture is first shown
+        return Texture.Painted(FaceSize, FaceSize + RimHeight, $"Coin face {kind}", canvas =>
+        {
+            canvas.Fill(KindColor(kind));
+            var face = new TextureCanvas(FaceSize, FaceSize);
+            PaintFace(face, kind);
+            canvas.DrawImage(face.Texture, 0, 0);
+            PaintRim(canvas, kind);
+        });
     }
 
     /// <summary>The face alone on a clear background, cut round: a screen icon.</summary>
     public static Texture Icon(int kind, int size)
     {
-        var canvas = new TextureCanvas(size, size, $"Coin icon {kind}");
-        PaintFace(canvas, kind);
-        var centre = canvas.Center;
-        var edge = (Dark(kind) with { A = 1f });
-        canvas.StrokeCircle(centre, size * 0.5f - 1.5f, 3f, edge);
-        ClipToCircle(canvas, centre, size * 0.5f);
-        return canvas.Apply();
+        _ = KindColor(kind); // a kind out of range fails here, not when the picture is first shown
+        return Texture.Painted(size, size, $"Coin icon {kind}", canvas =>
+        {
+            PaintFace(canvas, kind);
+            var centre = canvas.Center;
+            var edge = (Dark(kind) with { A = 1f });
+            canvas.StrokeCircle(centre, size * 0.5f - 1.5f, 3f, edge);
+            ClipToCircle(canvas, centre, size * 0.5f);
+        });
     }
 
     /// <summary>

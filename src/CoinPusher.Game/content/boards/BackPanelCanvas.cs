@@ -10,8 +10,13 @@ internal static class BackPanelCanvas
     public const int Width = 384;
     public const int Height = 160;
 
-    public static TextureCanvas Create(string name, Color top, Color bottom) =>
-        new TextureCanvas(Width, Height, name).VerticalGradient(top, bottom);
+    /// <summary>A panel picture: a gradient from <paramref name="top"/> to <paramref name="bottom"/>, then <paramref name="decorate"/> over it.</summary>
+    public static Texture Create(string name, Color top, Color bottom, Action<TextureCanvas> decorate) =>
+        Texture.Painted(Width, Height, name, canvas =>
+        {
+            canvas.VerticalGradient(top, bottom);
+            decorate(canvas);
+        });
 
     /// <summary>A frame of <paramref name="thickness"/> pixels round the picture, with a thin darker line inside it.</summary>
     public static TextureCanvas Frame(this TextureCanvas canvas, float thickness, Color color, Color inner)

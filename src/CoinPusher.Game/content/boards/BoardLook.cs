@@ -68,18 +68,13 @@ internal abstract class BoardLook
     };
 
     /// <summary>White, fading out towards the edges, with a brighter rim, so the zone reads as light lying on the plate.</summary>
-    private static Texture GlowTexture()
-    {
-        var canvas = new TextureCanvas(128, 64, "Tap glow");
-        canvas.Paint((x, y) =>
+    private static Texture GlowTexture() => Texture.Painted(128, 64, "Tap glow", static canvas => canvas.Paint(static (x, y) =>
         {
             var edge = MathF.Min(MathF.Min(x + 0.5f, 127.5f - x) / 18f, MathF.Min(y + 0.5f, 63.5f - y) / 14f);
             var inside = Math.Clamp(edge, 0f, 1f);
             var rim = MathF.Max(0f, 1f - MathF.Abs(edge - 0.6f) * 3f);
             return Color.White.WithAlpha(MathF.Min(1f, inside * inside * 0.75f + rim * 0.5f));
-        });
-        return canvas.Apply();
-    }
+        }));
 
     /// <summary>Adds the board's scenery round the machine (never on the table, where it could pass for a piece).</summary>
     public virtual void Decorate(BoardMachine.Parts machine)

@@ -13,11 +13,10 @@ internal static class GreekMaterials
     public static Material Marble(string name, uint rgb, int seed) => new(name)
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(128, 128, name)
+        Texture = Texture.Painted(128, 128, name, c => c
             .Fill(Color.FromRgb(rgb))
             .Noise(seed, 32, 3, Color.FromRgb(rgb), Color.FromRgb(0xFFFDF8).WithAlpha(0.9f))
-            .Veins(seed + 1, 26, 9, Color.FromRgb(0x8E8A86, 0.55f))
-            .Apply(),
+            .Veins(seed + 1, 26, 9, Color.FromRgb(0x8E8A86, 0.55f))),
         Specular = 0.35f,
         Shininess = 20f,
     };
@@ -25,7 +24,7 @@ internal static class GreekMaterials
     public static Material Gold() => new("Gold trim")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(64, 64, "Gold").Fill(GoldColor).Noise(41, 8, 2, Color.FromRgb(0xB8861E), Color.FromRgb(0xF7D774)).Apply(),
+        Texture = Texture.Painted(64, 64, "Gold", c => c.Fill(GoldColor).Noise(41, 8, 2, Color.FromRgb(0xB8861E), Color.FromRgb(0xF7D774))),
         Specular = 0.9f,
         Shininess = 40f,
     };
@@ -34,11 +33,10 @@ internal static class GreekMaterials
     public static Material Bronze() => new("Bronze pusher plate")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(64, 64, "Bronze")
+        Texture = Texture.Painted(64, 64, "Bronze", c => c
             .Fill(Color.FromRgb(0xB07B45))
             .Noise(43, 4, 2, Color.FromRgb(0x8A5A2E), Color.FromRgb(0xD19C63))
-            .Paint((x, y) => Color.FromRgb(0xFFE7C4, 0.2f * (0.5f + 0.5f * MathF.Sin(y * 1.9f))))
-            .Apply(),
+            .Paint((x, y) => Color.FromRgb(0xFFE7C4, 0.2f * (0.5f + 0.5f * MathF.Sin(y * 1.9f))))),
         Specular = 0.85f,
         Shininess = 42f,
     };
@@ -56,9 +54,16 @@ internal static class GreekMaterials
     /// The back panel: a blue sky with clouds between white columns, a gold laurel wreath at each end, meander bands above
     /// and below, framed in gold. The middle is left to the hint.
     /// </summary>
-    public static Material Meander()
+    public static Material Meander() => new("Greek panel")
     {
-        var canvas = BackPanelCanvas.Create("Greek panel", Color.FromRgb(0x3C8FE6), Color.FromRgb(0xB9E0FF));
+        Color = Color.FromRgb(0xFFFFFF),
+        Texture = BackPanelCanvas.Create("Greek panel", Color.FromRgb(0x3C8FE6), Color.FromRgb(0xB9E0FF), PaintPanel),
+        Specular = 0.5f,
+        Shininess = 24f,
+    };
+
+    private static void PaintPanel(TextureCanvas canvas)
+    {
         var random = new Random(12);
         for (var i = 0; i < 7; i++)
         {
@@ -79,7 +84,6 @@ internal static class GreekMaterials
         foreach (var x in (ReadOnlySpan<float>)[42f, BackPanelCanvas.Width - 42f])
             canvas.Laurel(new Vector2(x, canvas.Height / 2f), 27, GoldColor, Color.FromRgb(0xB8861E));
         canvas.Frame(8, GoldColor, Color.FromRgb(0x8A6414));
-        return new Material("Greek panel") { Color = Color.FromRgb(0xFFFFFF), Texture = canvas.Apply(), Specular = 0.5f, Shininess = 24f };
     }
 
     /// <summary>The meander alone, as a strip along the cabinet's front.</summary>
@@ -93,16 +97,17 @@ internal static class GreekMaterials
 
     public static Material Sky() => new("Greek sky")
     {
-        Texture = new TextureCanvas(128, 128, "Greek sky")
-            .VerticalGradient(Color.FromRgb(0x2F7FD6), Color.FromRgb(0xBFE2FF))
-            .Apply(),
+        Texture = Texture.Painted(128, 128, "Greek sky", c => c
+            .VerticalGradient(Color.FromRgb(0x2F7FD6), Color.FromRgb(0xBFE2FF))),
         Unlit = true,
     };
 
     /// <summary>A band of the Greek key: a hooked line repeated along x, gold on blue, with gold edges.</summary>
-    public static Texture MeanderBand(int width, int height)
+    public static Texture MeanderBand(int width, int height) => Texture.Painted(width, height, "Meander", PaintMeander);
+
+    private static void PaintMeander(TextureCanvas canvas)
     {
-        var canvas = new TextureCanvas(width, height, "Meander");
+        int width = canvas.Width, height = canvas.Height;
         canvas.Fill(Color.FromRgb(0x1D3F8A));
         var gold = GoldColor;
         var unit = height / 8f;
@@ -120,6 +125,5 @@ internal static class GreekMaterials
             canvas.StrokePolygon(hook, unit * 0.9f, gold, closed: false);
             canvas.Line(new Vector2(x0, unit * 6.5f), new Vector2(x0 + step, unit * 6.5f), unit * 0.9f, gold);
         }
-        return canvas.Apply();
     }
 }

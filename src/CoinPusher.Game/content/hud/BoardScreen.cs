@@ -76,17 +76,12 @@ internal static class BoardScreen
         return alert;
     }
 
-    private static Texture UsedSlot(int size)
-    {
-        var canvas = new TextureCanvas(size, size, "Used slot");
-        canvas.FillCircle(canvas.Center, size * 0.42f, new Color(0.1f, 0.15f, 0.25f, 0.55f))
-            .StrokeCircle(canvas.Center, size * 0.42f, 2, Color.FromRgb(0xBFE3FF, 0.7f));
-        return canvas.Apply();
-    }
+    private static Texture UsedSlot(int size) => Texture.Painted(size, size, "Used slot", canvas => canvas
+        .FillCircle(canvas.Center, size * 0.42f, new Color(0.1f, 0.15f, 0.25f, 0.55f))
+        .StrokeCircle(canvas.Center, size * 0.42f, 2, Color.FromRgb(0xBFE3FF, 0.7f)));
 
     private static Texture ButtonImage(int width, int height) =>
-        new TextureCanvas(width, height, "OK button")
+        Texture.Painted(width, height, "OK button", canvas => canvas
             .Panel(new Rect(3, 3, width - 6, height - 8), 16, Color.FromRgb(0x34D399), Color.FromRgb(0xFFFFFF), 2,
-                new Color(0, 0, 0, 0.3f), new Vector2(0, 3), 4)
-            .Apply();
+                new Color(0, 0, 0, 0.3f), new Vector2(0, 3), 4));
 }

@@ -46,14 +46,16 @@ internal static class CaptionArt
     /// A badge with the symbol in a circle at the left and the word beside it, centred on a canvas of one fixed size, so
     /// that the pictures of a coin series can replace each other on one caption without being stretched.
     /// </summary>
-    public static Texture Caption(string name, string text, Color accent, Action<TextureCanvas> symbol, int sparkles = 0)
+    public static Texture Caption(string name, string text, Color accent, Action<TextureCanvas> symbol, int sparkles = 0) =>
+        Texture.Painted(Width, Height, name, canvas => PaintCaption(canvas, name, text, accent, symbol, sparkles));
+
+    private static void PaintCaption(TextureCanvas canvas, string name, string text, Color accent, Action<TextureCanvas> symbol, int sparkles)
     {
         var cells = DotLetters.MeasureCells(text);
         var cell = MathF.Min(7f, (Width - 96 - 36) / (float)cells);
         var textWidth = (int)MathF.Ceiling(cells * cell);
         var bodyWidth = 96 + textWidth + 24;
         var left = (Width - bodyWidth) / 2f;
-        var canvas = new TextureCanvas(Width, Height, name);
         var body = new Rect(left, 8, bodyWidth, Height - 18);
         canvas.Panel(body, body.Height / 2, accent, Color.White, 3f, new Color(0, 0, 0, 0.35f), new Vector2(0, 4), 5f);
         // A lighter upper half makes the badge look rounded and shiny.
@@ -65,30 +67,32 @@ internal static class CaptionArt
 
         DotLetters.Draw(canvas, text, new Vector2(left + 96 + textWidth / 2f, Height / 2f - 3), cell, LetterTop, LetterBottom, Outline);
         Sparkle(canvas, sparkles, accent, body);
-        return canvas.Apply();
     }
 
     /// <summary>The level-up banner: a golden ribbon with "LEVEL UP!" over a burst of rays.</summary>
     public static Texture LevelUpBanner(int width, int height)
     {
-        var canvas = new TextureCanvas(width, height, "Level-up banner");
+        var words = DotLetters.Word("CaptionLevelUp", "LEVEL UP!");
+        return Texture.Painted(width, height, "Level-up banner", canvas => PaintLevelUpBanner(canvas, words));
+    }
+
+    private static void PaintLevelUpBanner(TextureCanvas canvas, string words)
+    {
+        int width = canvas.Width, height = canvas.Height;
         var ribbon = new Rect(18, height * 0.18f, width - 36, height * 0.5f);
         // Ribbon tails behind the banner.
         canvas.FillPolygon([new(0, ribbon.Y + 20), new(60, ribbon.Y + 20), new(60, ribbon.YMax + 18), new(0, ribbon.YMax + 18), new(22, (ribbon.Y + ribbon.YMax) / 2 + 19)], Color.FromRgb(0xB45309));
         canvas.FillPolygon([new(width, ribbon.Y + 20), new(width - 60, ribbon.Y + 20), new(width - 60, ribbon.YMax + 18), new(width, ribbon.YMax + 18), new(width - 22, (ribbon.Y + ribbon.YMax) / 2 + 19)], Color.FromRgb(0xB45309));
         canvas.Panel(ribbon, 22, Color.FromRgb(0xF59E0B), Color.FromRgb(0xFFF3C4), 4f, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 7f);
         canvas.FillRoundedRect(new Rect(ribbon.X + 14, ribbon.Y + 6, ribbon.Width - 28, ribbon.Height * 0.36f), 14, Color.White.WithAlpha(0.25f));
-        var words = DotLetters.Word("CaptionLevelUp", "LEVEL UP!");
         DotLetters.Draw(canvas, words, ribbon.Center, MathF.Min(9f, (ribbon.Width - 40) / DotLetters.MeasureCells(words)), Color.White, Color.FromRgb(0xFFE08A), Outline);
         canvas.FillStar(new Vector2(ribbon.X + 8, ribbon.Y + 4), 18, 7, 5, Color.FromRgb(0xFFF7AE));
         canvas.FillStar(new Vector2(ribbon.XMax - 8, ribbon.Y + 4), 18, 7, 5, Color.FromRgb(0xFFF7AE));
-        return canvas.Apply();
     }
 
     /// <summary>The burst behind the banner: golden rays round a glow, grown in by the level-up effect.</summary>
-    public static Texture LevelUpBurst(int size)
+    public static Texture LevelUpBurst(int size) => Texture.Painted(size, size, "Level-up burst", canvas =>
     {
-        var canvas = new TextureCanvas(size, size, "Level-up burst");
         var centre = canvas.Center;
         canvas.RadialGradient(centre, size * 0.5f, Color.FromRgb(0xFFF3C4, 0.9f), Color.FromRgb(0xFDE68A, 0f));
         const int rays = 16;
@@ -100,8 +104,7 @@ internal static class CaptionArt
             canvas.FillPolygon([centre, centre + size * 0.49f * new Vector2(MathF.Cos(a), MathF.Sin(a)), centre + size * 0.49f * new Vector2(MathF.Cos(b), MathF.Sin(b))], colour);
         }
         canvas.FillStar(centre, size * 0.2f, size * 0.09f, 8, Color.FromRgb(0xFFFFFF, 0.9f));
-        return canvas.Apply();
-    }
+    });
 
     private static void Sparkle(TextureCanvas canvas, int count, Color accent, Rect body)
     {

@@ -60,7 +60,13 @@ internal static class ShakeButton
 
     private static Texture Face(int width, int height, bool pressed)
     {
-        var canvas = new TextureCanvas(width, height, pressed ? "Shake button pressed" : "Shake button");
+        var word = DotLetters.Word("CaptionShake", "SHAKE");
+        return Texture.Painted(width, height, pressed ? "Shake button pressed" : "Shake button", canvas => PaintFace(canvas, word, pressed));
+    }
+
+    private static void PaintFace(TextureCanvas canvas, string word, bool pressed)
+    {
+        int width = canvas.Width, height = canvas.Height;
         var drop = pressed ? 3f : 0f;
         var body = new Rect(4, 3 + drop, width - 8, height - 12);
         canvas.Panel(body, 18, Color.FromRgb(pressed ? 0x6D28D9u : 0x8B5CF6u), Color.White, 3f, new Color(0, 0, 0, pressed ? 0.2f : 0.4f),
@@ -73,26 +79,18 @@ internal static class ShakeButton
             canvas.Line(new Vector2(body.X + 7, y), new Vector2(body.X + 13, y + 4), 2.5f, Color.FromRgb(0xEDE9FE));
             canvas.Line(new Vector2(body.XMax - 7, y), new Vector2(body.XMax - 13, y + 4), 2.5f, Color.FromRgb(0xEDE9FE));
         }
-        var word = DotLetters.Word("CaptionShake", "SHAKE");
         var cell = MathF.Min(2.6f, (body.Width - 16) / DotLetters.MeasureCells(word));
         DotLetters.Draw(canvas, word, new Vector2(width / 2f, body.Y + body.Height / 2f), cell, Color.White, Color.FromRgb(0xFDE68A),
             new Color(0.18f, 0.06f, 0.35f, 0.95f));
-        return canvas.Apply();
     }
 
-    private static Texture Glow(int width, int height)
-    {
-        var canvas = new TextureCanvas(width, height, "Shake glow");
-        canvas.SoftShadow(new Rect(7, 7, width - 14, height - 14), 22, 7, Color.FromRgb(0xFFD60A, 0.95f));
-        canvas.StrokeRoundedRect(new Rect(5, 5, width - 10, height - 10), 22, 2.5f, Color.FromRgb(0xFFF7AE));
-        return canvas.Apply();
-    }
+    private static Texture Glow(int width, int height) => Texture.Painted(width, height, "Shake glow", canvas => canvas
+        .SoftShadow(new Rect(7, 7, width - 14, height - 14), 22, 7, Color.FromRgb(0xFFD60A, 0.95f))
+        .StrokeRoundedRect(new Rect(5, 5, width - 10, height - 10), 22, 2.5f, Color.FromRgb(0xFFF7AE)));
 
-    private static Texture Plain(int width, int height, Color fill, Color border, float radius)
+    private static Texture Plain(int width, int height, Color fill, Color border, float radius) => Texture.Painted(width, height, "Shake meter part", canvas =>
     {
-        var canvas = new TextureCanvas(width, height, "Shake meter part");
         canvas.FillRoundedRect(new Rect(0, 0, width, height), radius, fill);
         if (border.A > 0) canvas.StrokeRoundedRect(new Rect(0.5f, 0.5f, width - 1, height - 1), radius, 1.5f, border);
-        return canvas.Apply();
-    }
+    });
 }

@@ -19,9 +19,16 @@ internal sealed class IceLook : BoardLook
     public override Material Floor { get; } = BoardMaterials.Snow();
     public override Color GlowColor => Color.FromRgb(0x5CE1FF);
     /// <summary>Icy blue with a big snowflake at each end in a silver frame.</summary>
-    private static Material IcePanel()
+    private static Material IcePanel() => new("Ice panel")
     {
-        var canvas = BackPanelCanvas.Create("Ice panel", Color.FromRgb(0x9ADCF5), Color.FromRgb(0x2E6CA6));
+        Color = Color.FromRgb(0xFFFFFF),
+        Texture = BackPanelCanvas.Create("Ice panel", Color.FromRgb(0x9ADCF5), Color.FromRgb(0x2E6CA6), PaintPanel),
+        Specular = 0.5f,
+        Shininess = 30f,
+    };
+
+    private static void PaintPanel(TextureCanvas canvas)
+    {
         var white = Color.FromRgb(0xFFFFFF);
         // The emblems sit at the ends: the middle carries the hint, like the marquee of an arcade cabinet.
         var random = new Random(4);
@@ -33,7 +40,6 @@ internal sealed class IceLook : BoardLook
         canvas.Snowflake(new Vector2(48, canvas.Height / 2f), 36, 5, white);
         canvas.Snowflake(new Vector2(canvas.Width - 48, canvas.Height / 2f), 36, 5, white);
         canvas.Frame(10, Color.FromRgb(0xDCE6EE), Color.FromRgb(0x6F8799));
-        return new Material("Ice panel") { Color = white, Texture = canvas.Apply(), Specular = 0.5f, Shininess = 30f };
     }
 
     /// <summary>Snow banks along the cabinet's feet and a drift on the roof behind the panel.</summary>

@@ -149,5 +149,5 @@ internal static class BoardMenu
     }
 
     private static Engine.Rendering.Texture Shade() =>
-        new Engine.Rendering.TextureCanvas(4, 4, "Menu shade").Fill(new Color(0.02f, 0.05f, 0.12f, 0.45f)).Apply();
+        Engine.Rendering.Texture.Painted(4, 4, "Menu shade", static c => c.Fill(new Color(0.02f, 0.05f, 0.12f, 0.45f)));
 }

@@ -17,28 +17,28 @@ internal static class MenuArt
     public static readonly Color Amber = Color.FromRgb(0xF59E0B);
 
     public static Texture Panel(int width, int height, string name = "Menu panel") =>
-        new TextureCanvas(width, height, name)
-            .Panel(new Rect(8, 6, width - 16, height - 18), 26, Color.FromRgb(0x1E4E85), Frost, 3, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 8)
-            .Apply();
+        Texture.Painted(width, height, name, c => c
+            .Panel(new Rect(8, 6, width - 16, height - 18), 26, Color.FromRgb(0x1E4E85), Frost, 3, new Color(0, 0, 0, 0.4f), new Vector2(0, 5), 8));
 
     /// <summary>A button face; <paramref name="pressed"/> draws it lower and darker, so a press shows.</summary>
-    public static Texture Button(int width, int height, Color face, bool pressed = false)
-    {
-        var shade = pressed ? new Color(face.R * 0.8f, face.G * 0.8f, face.B * 0.8f, face.A) : face;
-        var drop = pressed ? 1 : 4;
-        return new TextureCanvas(width, height, pressed ? "Button pressed" : "Button")
-            .Panel(new Rect(3, 3 + (4 - drop), width - 6, height - 10), 16, shade, Color.FromRgb(0xFFFFFF), 2, new Color(0, 0, 0, 0.35f), new Vector2(0, drop), 4)
-            .Apply();
-    }
+    public static Texture Button(int width, int height, Color face, bool pressed = false) =>
+        Texture.Painted(width, height, pressed ? "Button pressed" : "Button", c => PaintButton(c, face, pressed));
 
     /// <summary>The menu button's face: three bars, the same in every language.</summary>
-    public static Texture MenuIcon(int size, bool pressed = false)
+    public static Texture MenuIcon(int size, bool pressed = false) => Texture.Painted(size, size, pressed ? "Button pressed" : "Button", canvas =>
     {
-        var canvas = new TextureCanvas(Button(size, size, Sky, pressed));
+        PaintButton(canvas, Sky, pressed);
         var top = size * 0.3f + (pressed ? 3 : 0);
         for (var i = 0; i < 3; i++)
             canvas.FillRoundedRect(new Rect(size * 0.27f, top + i * size * 0.15f, size * 0.46f, size * 0.08f), size * 0.04f, Color.FromRgb(0xFFFFFF));
-        return canvas.Apply();
+    });
+
+    private static void PaintButton(TextureCanvas canvas, Color face, bool pressed)
+    {
+        var shade = pressed ? new Color(face.R * 0.8f, face.G * 0.8f, face.B * 0.8f, face.A) : face;
+        var drop = pressed ? 1 : 4;
+        canvas.Panel(new Rect(3, 3 + (4 - drop), canvas.Width - 6, canvas.Height - 10), 16, shade, Color.FromRgb(0xFFFFFF), 2, new Color(0, 0, 0, 0.35f),
+            new Vector2(0, drop), 4);
     }
 
     /// <summary>A text style for a button's caption with pressable faces.</summary>
@@ -60,14 +60,12 @@ internal static class MenuArt
 
     /// <summary>The screen behind the splash, loading and selection: a deep blue gradient with a soft glow.</summary>
     public static Texture Backdrop(int width, int height) =>
-        new TextureCanvas(width, height, "Backdrop")
+        Texture.Painted(width, height, "Backdrop", c => c
             .VerticalGradient(Color.FromRgb(0x3B82C4), Color.FromRgb(0x0F2747))
-            .RadialGradient(new Vector2(width * 0.5f, height * 0.32f), width * 0.7f, Color.FromRgb(0xBFE3FF, 0.35f), Color.FromRgb(0xBFE3FF, 0f))
-            .Apply();
+            .RadialGradient(new Vector2(width * 0.5f, height * 0.32f), width * 0.7f, Color.FromRgb(0xBFE3FF, 0.35f), Color.FromRgb(0xBFE3FF, 0f)));
 
-    public static Texture Padlock(int size)
+    public static Texture Padlock(int size) => Texture.Painted(size, size, "Padlock", canvas =>
     {
-        var canvas = new TextureCanvas(size, size, "Padlock");
         var body = new Rect(size * 0.18f, size * 0.45f, size * 0.64f, size * 0.48f);
         canvas.FillRing(new Vector2(size * 0.5f, size * 0.45f), size * 0.28f, size * 0.16f, Color.FromRgb(0x422006))
             .FillRing(new Vector2(size * 0.5f, size * 0.45f), size * 0.25f, size * 0.19f, Color.FromRgb(0xD1D5DB))
@@ -75,13 +73,11 @@ internal static class MenuArt
             .StrokeRoundedRect(body, size * 0.08f, 2, Color.FromRgb(0x7C4A03))
             .FillCircle(new Vector2(size * 0.5f, size * 0.64f), size * 0.07f, Color.FromRgb(0x422006))
             .FillRoundedRect(new Rect(size * 0.47f, size * 0.66f, size * 0.06f, size * 0.16f), size * 0.02f, Color.FromRgb(0x422006));
-        return canvas.Apply();
-    }
+    });
 
     /// <summary>A board's card in the selection: its table colour, its surroundings and its trim, so the three read apart.</summary>
-    public static Texture BoardCard(int width, int height, BoardCardLook look, bool pressed = false)
+    public static Texture BoardCard(int width, int height, BoardCardLook look, bool pressed = false) => Texture.Painted(width, height, "Board card", canvas =>
     {
-        var canvas = new TextureCanvas(width, height, "Board card");
         var card = new Rect(6, 4 + (pressed ? 3 : 0), width - 12, height - 14);
         canvas.SoftShadow(card with { Y = card.Y + 4 }, 22, 6, new Color(0, 0, 0, 0.4f));
         canvas.FillRoundedRect(card, 22, look.Sky);
@@ -89,8 +85,7 @@ internal static class MenuArt
         look.Decorate(canvas, card);
         canvas.StrokeRoundedRect(card, 22, 4, look.Trim);
         if (pressed) canvas.FillRoundedRect(card, 22, new Color(0, 0, 0, 0.15f));
-        return canvas.Apply();
-    }
+    });
 }
 
 /// <summary>The colours and the decoration of one board's card.</summary>

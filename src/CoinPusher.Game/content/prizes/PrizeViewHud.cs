@@ -62,12 +62,21 @@ internal static class PrizeViewHud
         for (var number = 1; number <= 10; number++)
         {
             if (prizes.TemplateOf(number, 1)?.GetComponent<MeshRenderer>() is not { Mesh: { } mesh, Material.Texture: { } skin }) continue;
+            if (!skin.IsPainted)
+            {
+                // Nobody has looked at the skin (a headless run): fingerprinting it would paint it, and a picture of it
+                // would not be painted either until someone looks.
+                pictures.Set(number, Picture((Mesh: mesh, Skin: skin, Kind: number - 1)));
+                continue;
+            }
             var key = (Fingerprint(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan())), Fingerprint(skin.Pixels), number);
-            pictures.Set(number, Drawn.GetOrAdd(key, static (_, model) =>
-                MeshSnapshot.Render(ToyPose.Upright(model.Mesh, model.Kind), model.Skin, PictureSize, string.Concat(model.Mesh.Name, " picture")), (Mesh: mesh, Skin: skin, Kind: number - 1)));
+            pictures.Set(number, Drawn.GetOrAdd(key, static (_, model) => Picture(model), (Mesh: mesh, Skin: skin, Kind: number - 1)));
         }
         return pictures;
     }
+
+    private static Texture Picture((Mesh Mesh, Texture Skin, int Kind) model) =>
+        MeshSnapshot.Render(ToyPose.Upright(model.Mesh, model.Kind), model.Skin, PictureSize, string.Concat(model.Mesh.Name, " picture"));
 
     private static int Fingerprint(ReadOnlySpan<byte> bytes)
     {
@@ -77,8 +86,7 @@ internal static class PrizeViewHud
     }
 
     private static Texture Card(int width, int height) =>
-        new TextureCanvas(width, height, "Prize card")
+        Texture.Painted(width, height, "Prize card", c => c
             .Panel(new Rect(4, 4, width - 8, height - 10), 20, Color.FromRgb(0xFFF7E0, 0.95f), Color.FromRgb(0xF6C453), 4,
-                new Color(0, 0, 0, 0.3f), new Vector2(0, 4), 5)
-            .Apply();
+                new Color(0, 0, 0, 0.3f), new Vector2(0, 4), 5));
 }

@@ -14,10 +14,9 @@ internal static class UnderwaterMaterials
     public static Material Sand() => new("Teal sand")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(128, 128, "Teal sand")
+        Texture = Texture.Painted(128, 128, "Teal sand", c => c
             .Fill(Color.FromRgb(0x1F6F6A))
-            .Noise(61, 16, 4, Color.FromRgb(0x175A57), Color.FromRgb(0x2E8A80))
-            .Apply(),
+            .Noise(61, 16, 4, Color.FromRgb(0x175A57), Color.FromRgb(0x2E8A80))),
         Specular = 0.15f,
         Shininess = 8f,
     };
@@ -25,7 +24,7 @@ internal static class UnderwaterMaterials
     public static Material Seabed() => new("Seabed")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(128, 128, "Seabed").Fill(Color.FromRgb(0x0E3B45)).Noise(65, 24, 4, Color.FromRgb(0x0A2A33), Color.FromRgb(0x1C5A5E)).Apply(),
+        Texture = Texture.Painted(128, 128, "Seabed", c => c.Fill(Color.FromRgb(0x0E3B45)).Noise(65, 24, 4, Color.FromRgb(0x0A2A33), Color.FromRgb(0x1C5A5E))),
         Specular = 0.05f,
         Shininess = 4f,
     };
@@ -34,10 +33,9 @@ internal static class UnderwaterMaterials
     public static Material Brass() => new("Brass pusher plate")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(64, 64, "Brass")
+        Texture = Texture.Painted(64, 64, "Brass", c => c
             .Fill(Color.FromRgb(0xB59A52))
-            .Noise(63, 4, 2, Color.FromRgb(0x8C7438), Color.FromRgb(0xD8C27A))
-            .Apply(),
+            .Noise(63, 4, 2, Color.FromRgb(0x8C7438), Color.FromRgb(0xD8C27A))),
         Specular = 0.85f,
         Shininess = 40f,
     };
@@ -45,9 +43,16 @@ internal static class UnderwaterMaterials
     public static Material SeaGreenTrim() => Plain("Sea green trim", SeaGreen, 0.5f);
 
     /// <summary>The back panel: coral-pink shells at the ends, sea-green weed, light falling through deep water, bubbles.</summary>
-    public static Material Coral()
+    public static Material Coral() => new("Underwater panel")
     {
-        var canvas = BackPanelCanvas.Create("Underwater panel", Color.FromRgb(0x1F8FA8), Color.FromRgb(0x0A3150));
+        Color = Color.FromRgb(0xFFFFFF),
+        Texture = BackPanelCanvas.Create("Underwater panel", Color.FromRgb(0x1F8FA8), Color.FromRgb(0x0A3150), PaintCoral),
+        Specular = 0.35f,
+        Shininess = 20f,
+    };
+
+    private static void PaintCoral(TextureCanvas canvas)
+    {
         foreach (var x in (ReadOnlySpan<float>)[92f, 112f, 272f, 292f])
         {
             for (var i = 0; i < 6; i++)
@@ -65,13 +70,12 @@ internal static class UnderwaterMaterials
         for (var i = 0; i < 12; i++)
             canvas.StrokeCircle(new Vector2(110 + random.Next(0, 170), 20 + random.Next(0, 50)), 3 + random.Next(0, 5), 1.5f, Color.FromRgb(0xD8FBFF, 0.8f));
         canvas.Frame(8, SeaGreen, Color.FromRgb(0x0F6B58));
-        return new Material("Underwater panel") { Color = Color.FromRgb(0xFFFFFF), Texture = canvas.Apply(), Specular = 0.35f, Shininess = 20f };
     }
 
     public static Material Rock() => new("Rock")
     {
         Color = Color.FromRgb(0xFFFFFF),
-        Texture = new TextureCanvas(64, 64, "Rock").Fill(Color.FromRgb(0x173F4A)).Noise(67, 12, 4, Color.FromRgb(0x0F2D36), Color.FromRgb(0x2A5A63)).Apply(),
+        Texture = Texture.Painted(64, 64, "Rock", c => c.Fill(Color.FromRgb(0x173F4A)).Noise(67, 12, 4, Color.FromRgb(0x0F2D36), Color.FromRgb(0x2A5A63))),
         Specular = 0.2f,
         Shininess = 10f,
     };
@@ -86,9 +90,8 @@ internal static class UnderwaterMaterials
 
     public static Material DeepWater() => new("Deep water")
     {
-        Texture = new TextureCanvas(128, 128, "Deep water")
-            .VerticalGradient(Color.FromRgb(0x2A8FC4), Color.FromRgb(0x041A2C))
-            .Apply(),
+        Texture = Texture.Painted(128, 128, "Deep water", c => c
+            .VerticalGradient(Color.FromRgb(0x2A8FC4), Color.FromRgb(0x041A2C))),
         Unlit = true,
     };
 
@@ -96,12 +99,12 @@ internal static class UnderwaterMaterials
     public static Material LightRay() => new("Light ray")
     {
         Color = Color.FromRgb(0xC8F7FF, 0.16f),
-        Texture = new TextureCanvas(16, 64, "Light ray").Paint((x, y) =>
+        Texture = Texture.Painted(16, 64, "Light ray", static c => c.Paint(static (x, y) =>
         {
             var across = 1f - MathF.Abs(x - 7.5f) / 8f;
             var along = MathF.Sin(MathF.PI * (y + 0.5f) / 64f);
             return Color.White.WithAlpha(across * along);
-        }).Apply(),
+        })),
         Unlit = true,
         Transparent = true,
     };
@@ -114,14 +117,10 @@ internal static class UnderwaterMaterials
     };
 
     /// <summary>A bubble: a clear disc with a bright rim and a glint.</summary>
-    public static Texture Bubble()
-    {
-        var canvas = new TextureCanvas(32, 32, "Bubble");
-        canvas.FillCircle(canvas.Center, 14f, Color.White.WithAlpha(0.15f))
+    public static Texture Bubble() => Texture.Painted(32, 32, "Bubble", static canvas => canvas
+        .FillCircle(canvas.Center, 14f, Color.White.WithAlpha(0.15f))
             .StrokeCircle(canvas.Center, 13f, 2.5f, Color.White.WithAlpha(0.9f))
-            .FillCircle(canvas.Center + new System.Numerics.Vector2(-5, -5), 3f, Color.White);
-        return canvas.Apply();
-    }
+            .FillCircle(canvas.Center + new System.Numerics.Vector2(-5, -5), 3f, Color.White));
 
     private static Material Plain(string name, Color color, float specular) => new(name)
     {

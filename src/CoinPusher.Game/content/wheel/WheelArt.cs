@@ -28,10 +28,17 @@ internal static class WheelArt
     /// <summary>The wheel face, <paramref name="size"/> pixels across, one sector per value; the biggest value is gold.</summary>
     public static Texture Wheel(int size, IReadOnlyList<int> values)
     {
-        var canvas = new TextureCanvas(size, size, "Wheel");
+        // A copy: the picture may be painted later, from the values as they are now.
+        int[] copy = [.. values];
+        return Texture.Painted(size, size, "Wheel", canvas => PaintWheel(canvas, copy));
+    }
+
+    private static void PaintWheel(TextureCanvas canvas, int[] values)
+    {
+        var size = canvas.Width;
         var centre = canvas.Center;
         var radius = size * 0.5f - 1f;
-        var count = values.Count;
+        var count = values.Length;
         var step = 360f / count;
         var best = values.Max();
         canvas.Paint((x, y) =>
@@ -61,7 +68,6 @@ internal static class WheelArt
         canvas.FillCircle(centre, size * 0.1f, Color.FromRgb(0xFFF3C4))
             .FillCircle(centre, size * 0.075f, Gold)
             .FillStar(centre, size * 0.06f, size * 0.026f, 5, Color.FromRgb(0xFFFBEA));
-        return canvas.Apply();
     }
 
     /// <summary>The sector a point at <paramref name="offset"/> from the centre (y down) falls in.</summary>
@@ -73,9 +79,8 @@ internal static class WheelArt
     }
 
     /// <summary>A gold rim with lights round it, <paramref name="size"/> across, open in the middle for the wheel.</summary>
-    public static Texture Rim(int size, float innerRadius)
+    public static Texture Rim(int size, float innerRadius) => Texture.Painted(size, size, "Wheel rim", canvas =>
     {
-        var canvas = new TextureCanvas(size, size, "Wheel rim").Clear();
         var centre = canvas.Center;
         var outer = size * 0.5f - 2f;
         canvas.FillRing(centre, outer, innerRadius - 2f, Color.FromRgb(0xB7791F))
@@ -88,24 +93,24 @@ internal static class WheelArt
             var at = centre + Direction(i * 360f / lights + 9f) * (outer + innerRadius) * 0.5f;
             canvas.FillCircle(at, 5.5f, Color.FromRgb(0x7C4A03)).FillCircle(at, 4f, i % 2 == 0 ? Color.FromRgb(0xFFFDE7) : Color.FromRgb(0xFFE082));
         }
-        return canvas.Apply();
-    }
+    });
 
     /// <summary>The pointer at the top of the wheel: a red arrow pointing down into it.</summary>
-    public static Texture Pin(int width, int height)
+    public static Texture Pin(int width, int height) => Texture.Painted(width, height, "Wheel pointer", canvas =>
     {
-        var canvas = new TextureCanvas(width, height, "Wheel pointer").Clear();
         ReadOnlySpan<Vector2> outline = [new(2, 2), new(width - 2, 2), new(width * 0.5f, height - 2)];
         ReadOnlySpan<Vector2> inner = [new(7, 6), new(width - 7, 6), new(width * 0.5f, height - 10)];
         canvas.FillPolygon(outline, Color.FromRgb(0xFFFFFF)).FillPolygon(inner, Color.FromRgb(0xDC2626))
             .FillCircle(new Vector2(width * 0.5f, height * 0.3f), width * 0.14f, Color.FromRgb(0xFECACA));
-        return canvas.Apply();
-    }
+    });
 
     /// <summary>A rounded button with <paramref name="word"/> (in the run's language) on it; <paramref name="pressed"/> is darker and sits lower.</summary>
-    public static Texture Button(int width, int height, string word, uint colour, bool pressed)
+    public static Texture Button(int width, int height, string word, uint colour, bool pressed) =>
+        Texture.Painted(width, height, string.Concat(word, pressed ? " pressed" : " button"), canvas => PaintButton(canvas, word, colour, pressed));
+
+    private static void PaintButton(TextureCanvas canvas, string word, uint colour, bool pressed)
     {
-        var canvas = new TextureCanvas(width, height, string.Concat(word, pressed ? " pressed" : " button")).Clear();
+        int width = canvas.Width, height = canvas.Height;
         var drop = pressed ? 3f : 0f;
         var face = Color.FromRgb(colour);
         if (pressed) face = new Color(face.R * 0.8f, face.G * 0.8f, face.B * 0.8f);
@@ -114,18 +119,16 @@ internal static class WheelArt
         // The word comes from the text base, so it is drawn in the arcade lettering that carries both alphabets.
         var cell = MathF.Min(height * 0.06f, (width - 40) / (float)DotLetters.MeasureCells(word));
         DotLetters.Draw(canvas, word, new Vector2(width * 0.5f, height * 0.5f - 2 + drop), cell, Ink, Color.FromRgb(0xFDE68A), Dark);
-        return canvas.Apply();
     }
 
     /// <summary>A translucent dark shade, stretched over the whole screen behind the wheel.</summary>
-    public static Texture Shade() => new TextureCanvas(4, 4, "Wheel shade").Fill(new Color(0.02f, 0.05f, 0.15f, 0.55f)).Apply();
+    public static Texture Shade() => Texture.Painted(4, 4, "Wheel shade", static c => c.Fill(new Color(0.02f, 0.05f, 0.15f, 0.55f)));
 
     /// <summary>A label's backing for the win message.</summary>
     public static Texture MessagePanel(int width, int height) =>
-        new TextureCanvas(width, height, "Wheel message")
+        Texture.Painted(width, height, "Wheel message", c => c
             .Panel(new Rect(4, 4, width - 8, height - 10), 18, Color.FromRgb(0x2B6CB0, 0.95f), Color.FromRgb(0xFFD54A), 3,
-                new Color(0, 0, 0, 0.35f), new Vector2(0, 4), 5)
-            .Apply();
+                new Color(0, 0, 0, 0.35f), new Vector2(0, 4), 5));
 
     /// <summary>Unit vector <paramref name="clockwise"/> degrees clockwise from the top of the screen (y down).</summary>
     private static Vector2 Direction(float clockwise)
