@@ -11,5 +11,8 @@ if (args is ["frame-profile", var profiledBoard, var profiledSeed, var seconds, 
 if (args is ["draw-cost", var drawnPieces, var frames])
     return IceBoardDrawCost.Run(int.Parse(drawnPieces, CultureInfo.InvariantCulture), int.Parse(frames, CultureInfo.InvariantCulture));
 
+if (args is ["frame-loop", var loopPieces, var loopSeconds])
+    return FrameLoop.Run(int.Parse(loopPieces, CultureInfo.InvariantCulture), float.Parse(loopSeconds, CultureInfo.InvariantCulture));
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

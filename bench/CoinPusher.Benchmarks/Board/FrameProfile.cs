@@ -37,6 +37,7 @@ internal static class FrameProfile
         Console.WriteLine(Invariant($"start-up (host, scene): {startup.Elapsed.TotalSeconds:F2} s"));
 
         var physics = host.Runtime.Physics;
+        physics.TimesWholeSteps = true;
         var world = physics.World;
         var stages = new double[(int)World.Timings.Last];
         var stretch = new Stretch();

@@ -82,8 +82,22 @@ internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceB
         return new Iteration(long.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
-    // Per board size, in the temporary folder both processes see.
-    private static string FileFor(int pieces) => Path.Combine(Path.GetTempPath(), "coinpusher-bench", $"ice-board-frame-{pieces}.txt");
+    // Per board size and per checkout, in the temporary folder both processes see. Both run from under the same
+    // bench/CoinPusher.Benchmarks/bin (BDN builds the benchmark process below the one that prints the table); keyed on
+    // that folder, runs from other checkouts at the same time no longer overwrite each other's figures, as they did.
+    private static string FileFor(int pieces) =>
+        Path.Combine(Path.GetTempPath(), "coinpusher-bench", $"ice-board-frame-{CheckoutKey}-{pieces}.txt");
+
+    private static readonly string CheckoutKey = KeyOf(AppContext.BaseDirectory);
+
+    internal static string KeyOf(string baseDirectory)
+    {
+        var marker = Path.Combine("CoinPusher.Benchmarks", "bin") + Path.DirectorySeparatorChar;
+        var at = baseDirectory.IndexOf(marker, StringComparison.Ordinal);
+        var checkout = at < 0 ? baseDirectory : baseDirectory[..at];
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(checkout));
+        return Convert.ToHexString(hash, 0, 6).ToLowerInvariant();
+    }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

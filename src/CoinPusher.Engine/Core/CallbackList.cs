@@ -35,11 +35,26 @@ internal sealed class CallbackList
         walkDepth++;
         try
         {
-            for (var i = 0; i < items.Count; i++)
+            // PERF: one guard around the walk rather than one per call; a call that throws is logged and the walk goes
+            // on with the next component, as a guard per call would.
+            var i = 0;
+            while (i < items.Count)
             {
-                var component = items[i];
-                if (component is null || !component.Started || !component.Live) continue;
-                Lifecycle.Guard(component, call);
+                Component? component = null;
+                try
+                {
+                    for (; i < items.Count; i++)
+                    {
+                        component = items[i];
+                        if (component is null || !component.Started || !component.Live) continue;
+                        call(component);
+                    }
+                }
+                catch (Exception exception)
+                {
+                    Platform.Log.Error($"{component}: {exception}");
+                    i++;
+                }
             }
         }
         finally

@@ -35,7 +35,16 @@ public sealed class Runtime : IDisposable
     // Per async flow rather than per process, so that tests can each run a world of their own side by side.
     private static readonly AsyncLocal<Runtime?> current = new();
 
-    private readonly Dictionary<Type, object> locals = [];
+    // PERF: a frame's code asks for its runtime hundreds of times (clock, screen, UI facade, run records), and an
+    // async-local look-up costs tens of nanoseconds. While this thread runs a frame of the current runtime, these slots
+    // answer for it, as long as the thread is still in the execution context the frame began in: contexts never change,
+    // so that one still holds this runtime, and code of another flow run inside the frame (a continuation run inline)
+    // finds its own.
+    [ThreadStatic] private static Runtime? inFrame;
+    [ThreadStatic] private static ExecutionContext? inFrameContext;
+    private static int localSlotCount;
+
+    private object?[] locals = new object?[8];
     private double accumulator;
     private volatile bool quitRequested;
     private bool disposed;
@@ -63,7 +72,8 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current => current.Value;
+    public static Runtime? Current =>
+        inFrame is { } running && ReferenceEquals(ExecutionContext.Capture(), inFrameContext) ? running : current.Value;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -102,8 +112,10 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public T Local<T>() where T : class, new()
     {
-        if (!locals.TryGetValue(typeof(T), out var value)) locals[typeof(T)] = value = new T();
-        return (T)value;
+        // A slot per type, numbered once per process: a run record is read several times a frame.
+        var slot = LocalSlot<T>.Index;
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        return (T)(locals[slot] ??= new T());
     }
 
     /// <summary>Asks the host to end the run after this frame. Safe from any thread (a signal handler asks this way).</summary>
@@ -120,6 +132,20 @@ public sealed class Runtime : IDisposable
     public void RunFrame(float deltaTime)
     {
         if (IsPaused) return;
+        var (outer, outerContext) = (inFrame, inFrameContext);
+        if (current.Value == this) (inFrame, inFrameContext) = (this, ExecutionContext.Capture());
+        try
+        {
+            RunFrameParts(deltaTime);
+        }
+        finally
+        {
+            (inFrame, inFrameContext) = (outer, outerContext);
+        }
+    }
+
+    private void RunFrameParts(float deltaTime)
+    {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
         ObjectPicking.DispatchClick(this);
@@ -172,6 +198,11 @@ public sealed class Runtime : IDisposable
         {
             current.Value = outer == this ? null : outer;
         }
+    }
+
+    private static class LocalSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref localSlotCount) - 1;
     }
 
     private void RunFixedSteps(float deltaTime)

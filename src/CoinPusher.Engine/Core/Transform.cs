@@ -40,8 +40,7 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            // A rotation that is already unit length to float precision is kept bit for bit, so a saved board comes back exactly.
-            localRotation = MathF.Abs(value.LengthSquared() - 1f) <= 1e-6f ? value : Quaternion.Normalize(value);
+            localRotation = Unit(value);
             MarkWorldDirty();
         }
     }
@@ -102,8 +101,29 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        // PERF: the physics writes every awake body's pose each step, nearly always in the world frame.
+        if (InWorldFrame)
+        {
+            localPosition = position;
+            localRotation = Unit(rotation);
+            MarkWorldDirty();
+            return;
+        }
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>The world position and rotation at once, the hierarchy looked at once.</summary>
+    internal void GetPositionAndRotation(out Vector3 position, out Quaternion rotation)
+    {
+        if (InWorldFrame)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            return;
+        }
+        position = LocalToWorldMatrix.Translation;
+        rotation = Parent!.Rotation * localRotation;
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -203,6 +223,9 @@ public sealed class Transform
         worldDirty = true;
         foreach (var child in children) child.MarkWorldDirty();
     }
+
+    // A rotation that is already unit length to float precision is kept bit for bit, so a saved board comes back exactly.
+    private static Quaternion Unit(Quaternion value) => MathF.Abs(value.LengthSquared() - 1f) <= 1e-6f ? value : Quaternion.Normalize(value);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

@@ -32,15 +32,30 @@ public readonly record struct GuiCommand(
     Color OutlineColor);
 
 /// <summary>The screen drawing commands recorded by the drawing pass of a frame, in drawing order.</summary>
+/// <remarks>
+/// PERF: a pooled array rather than a list: a command is a large struct with references in it, which a list copies
+/// several times on the way in and wipes on every clear. Clearing only forgets the count; the commands of the last
+/// frame stay in the array until overwritten.
+/// </remarks>
 public sealed class GuiDrawList
 {
-    private readonly List<GuiCommand> commands = new(256);
+    private GuiCommand[] commands = new GuiCommand[256];
+    private int count;
 
-    public int Count => commands.Count;
-    public GuiCommand this[int index] => commands[index];
-    public ReadOnlySpan<GuiCommand> Commands => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands);
+    public int Count => count;
 
-    internal void Add(in GuiCommand command) => commands.Add(command);
+    public GuiCommand this[int index] => (uint)index < (uint)count ? commands[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    internal void Clear() => commands.Clear();
+    public ReadOnlySpan<GuiCommand> Commands => commands.AsSpan(0, count);
+
+    internal void Add(in GuiCommand command) => Append() = command;
+
+    /// <summary>A new command's place at the end of the list, for the caller to fill in place.</summary>
+    internal ref GuiCommand Append()
+    {
+        if (count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        return ref commands[count++];
+    }
+
+    internal void Clear() => count = 0;
 }

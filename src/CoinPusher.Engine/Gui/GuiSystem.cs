@@ -176,13 +176,13 @@ public sealed class GuiSystem
     }
 
     private void AddImage(Rect rect, Texture image) =>
-        DrawList.Add(new GuiCommand(GuiCommandKind.Image, rect, matrix, Color, image, null, null, 0, TextAnchor.UpperLeft, false, 0f, default));
+        DrawList.Append() = new GuiCommand(GuiCommandKind.Image, rect, matrix, Color, image, null, null, 0, TextAnchor.UpperLeft, false, 0f, default);
 
     // The text colour of the style, tinted by the current colour, travels as the command's tint.
     private void AddText(Rect rect, string text, GuiStyle style, Color textColor) =>
-        DrawList.Add(new GuiCommand(
+        DrawList.Append() = new GuiCommand(
             GuiCommandKind.Text, rect, matrix, Multiply(Color, textColor), null, text, style.Font ?? Font.Default, style.FontSize,
-            style.Alignment, style.WordWrap, style.OutlineWidth, style.OutlineColor.WithAlpha(style.OutlineColor.A * Color.A)));
+            style.Alignment, style.WordWrap, style.OutlineWidth, style.OutlineColor.WithAlpha(style.OutlineColor.A * Color.A));
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -177,8 +177,7 @@ public abstract class Collider : Component
     internal void SyncStaticPose()
     {
         if (staticBody is null) return;
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
+        Transform.GetPositionAndRotation(out var position, out var rotation);
         if (position == staticPosition && rotation == staticRotation) return;
         staticPosition = position;
         staticRotation = rotation;

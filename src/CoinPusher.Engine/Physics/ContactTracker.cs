@@ -30,8 +30,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     private readonly Lock gate = new();
     private readonly List<ContactRecord> records = new(256);
-    private readonly Dictionary<PairKey, PairState> pairs = new(256);
-    private readonly List<PairKey> stale = new(64);
+    // PERF: the pairs lie in an array walked once per step, the dictionary only finds a pair's place in it; walking a
+    // dictionary's entries cost several times more.
+    private readonly Dictionary<PairKey, int> pairIndex = new(256);
+    private PairState[] pairs = new PairState[256];
+    private int pairCount;
     private readonly List<ContactEvent> began = new(64);
     private readonly List<ContactEvent> delivering = new(64);
 
@@ -43,7 +46,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     };
     private long step;
 
-    public int PairCount => pairs.Count;
+    public int PairCount => pairCount;
 
     /// <summary>Jitter2 narrow phase, possibly on a worker thread.</summary>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -82,21 +85,18 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (var i = 0; i < records.Count; i++) Resolve(records[i]);
         records.Clear();
 
-        foreach (var (key, pair) in pairs)
+        for (var i = 0; i < pairCount; i++)
         {
+            ref var pair = ref pairs[i];
             if (pair.LastSeen == step) continue;
-            if (!pair.IsCurrent())
+            if (pair.IsCurrent())
             {
-                stale.Add(key);
-                continue;
+                // Only steps in which Jitter2 could have seen the pair count against it: sleeping pairs are not re-tested.
+                if (!pair.EitherAwake() || ++pair.MissedSteps <= SeparationSteps) continue;
             }
-            // Only steps in which Jitter2 could have seen the pair count against it: sleeping pairs are not re-tested.
-            if (!pair.EitherAwake()) continue;
-            ref var missed = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-            if (++missed.MissedSteps > SeparationSteps) stale.Add(key);
+            RemovePairAt(i);
+            i--; // the last pair, not yet visited, has moved into this place
         }
-        for (var i = 0; i < stale.Count; i++) pairs.Remove(stale[i]);
-        stale.Clear();
 
         // Worker threads record in no fixed order; sorting keeps multithreaded runs repeatable.
         if (began.Count > 1) CollectionsMarshal.AsSpan(began).Sort(ContactEventOrder);
@@ -125,7 +125,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void Clear()
     {
         lock (gate) records.Clear();
-        pairs.Clear();
+        pairIndex.Clear();
+        Array.Clear(pairs, 0, pairCount);
+        pairCount = 0;
         began.Clear();
     }
 
@@ -175,9 +177,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
         // One look-up per contact: the pair's state is changed where it lies. Most contacts are of pairs long known,
         // which need nothing more.
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var known);
+        ref var index = ref CollectionsMarshal.GetValueRefOrAddDefault(pairIndex, key, out var known);
         if (known)
         {
+            ref var pair = ref pairs[index];
             // Several contacts of a new pair in one step: keep the deepest, whatever order the workers found them in.
             if (pair.FirstSeen == step && record.Penetration > pair.Penetration)
                 began[pair.EventIndex] = Began(key, shapeA, shapeB, record, swapped);
@@ -187,8 +190,22 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             return;
         }
         var contact = Began(key, shapeA, shapeB, record, swapped);
-        pair = new PairState(contact.A, contact.B, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        index = pairCount++;
+        pairs[index] = new PairState(key, contact.A, contact.B, shapeA, shapeB, step, step, record.Penetration, began.Count) { MissedSteps = 0 };
         began.Add(contact);
+    }
+
+    private void RemovePairAt(int index)
+    {
+        pairIndex.Remove(pairs[index].Key);
+        var last = --pairCount;
+        if (index != last)
+        {
+            pairs[index] = pairs[last];
+            pairIndex[pairs[index].Key] = index;
+        }
+        pairs[last] = default;
     }
 
     private static ContactEvent Began(PairKey key, RigidBodyShape shapeA, RigidBodyShape shapeB, in ContactRecord record, bool swapped) => new(
@@ -201,7 +218,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         RigidBodyShape ShapeA, RigidBodyShape ShapeB, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB, float Penetration, bool Kept = false);
 
     private record struct PairState(
-        Collider A, Collider B, RigidBodyShape ShapeA, RigidBodyShape ShapeB, long FirstSeen, long LastSeen, float Penetration, int EventIndex)
+        PairKey Key, Collider A, Collider B, RigidBodyShape ShapeA, RigidBodyShape ShapeB, long FirstSeen, long LastSeen, float Penetration, int EventIndex)
     {
         public int MissedSteps { get; set; }
 

@@ -55,8 +55,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps taken since the world was made.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Stopwatch ticks the last <see cref="Step"/> took, for profiles of where a frame's time goes.</summary>
+    /// <summary>Stopwatch ticks the last <see cref="Step"/> took, for profiles of where a frame's time goes; see <see cref="TimesWholeSteps"/>.</summary>
     internal long LastStepTicks { get; private set; }
+
+    /// <summary>Whether <see cref="LastStepTicks"/> is measured: profiles ask for it, and other runs save two clock reads a step.</summary>
+    internal bool TimesWholeSteps { get; set; }
 
     /// <summary>
     /// Stopwatch ticks spent inside Jitter2's own step since the world was made, and nothing around it: what the frame
@@ -126,7 +129,7 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void Step(float dt)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = TimesWholeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
         loneSleep?.LetGoNearMovers(rigidbodies, dt);
@@ -145,7 +148,7 @@ public sealed class PhysicsWorld : IDisposable
         loneSleep?.HoldStill(rigidbodies);
         contacts.Resolve();
         StepCount++;
-        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        if (TimesWholeSteps) LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>Delivers the contact-began calls gathered in the last step, on the main thread.</summary>

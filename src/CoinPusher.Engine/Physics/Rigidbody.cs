@@ -339,8 +339,7 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (body is null) return;
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
+        Transform.GetPositionAndRotation(out var position, out var rotation);
         var moved = position != writtenPosition || rotation != writtenRotation;
         if (isKinematic)
         {
@@ -366,8 +365,9 @@ public sealed class Rigidbody : Component
                 pendingVelocityChange = Vector3.Zero;
             }
         }
-        movePositionTarget = null;
-        moveRotationTarget = null;
+        // Most bodies have neither: no write then, the loop over every body touches as little as it can.
+        if (movePositionTarget.HasValue) movePositionTarget = null;
+        if (moveRotationTarget.HasValue) moveRotationTarget = null;
     }
 
     /// <summary>After a step: the pose goes back to the Transform, and CCD is switched by speed.</summary>
@@ -383,9 +383,9 @@ public sealed class Rigidbody : Component
             body.Position = drivenTarget;
             if ((Quaternion)body.Orientation != drivenTargetRotation) body.Orientation = drivenTargetRotation;
         }
-        Transform.SetPositionAndRotation(body.Position, body.Orientation);
-        writtenPosition = Transform.Position;
-        writtenRotation = Transform.Rotation;
+        var transform = Transform;
+        transform.SetPositionAndRotation(body.Position, body.Orientation);
+        transform.GetPositionAndRotation(out writtenPosition, out writtenRotation);
         if (isKinematic) return;
 
         var speedSquared = ((Vector3)body.Velocity).LengthSquared();

@@ -59,14 +59,29 @@ public abstract class UIBase : Behaviour
         UIManager.LiveCamera is { } camera ? CalculateRect(camera.ScreenProjection, Screen.Width, Screen.Height) : rect;
 
     /// <summary>The rectangle through the UI camera's projection on a screen of this size: the UI pass takes them once for every element.</summary>
-    internal Rect CalculateRect(in ScreenProjection camera, int screenWidth, int screenHeight)
+    internal Rect CalculateRect(in ScreenProjection camera, int screenWidth, int screenHeight) => CalculateRect(camera, 0, screenWidth, screenHeight);
+
+    /// <summary>
+    /// As above, for the UI pass, which numbers each projection and screen size it draws through
+    /// (<paramref name="layout"/>, never 0): under the same one, an element whose position, scale and size are unchanged
+    /// gets the rectangle of its last pass without projecting again.
+    /// </summary>
+    internal Rect CalculateRect(in ScreenProjection camera, int layout, int screenWidth, int screenHeight)
     {
-        pos = camera.WorldToScreenPoint(Transform.Position);
+        var position = Transform.Position;
+        var scale = Transform.LocalScale;
         var size = rectIdentification == RectIdentification.Manual ? UI_Data?.ManualSize ?? Vector2.Zero : AutomaticSize();
+        if (layout != 0 && layout == laidOut.Layout && position == laidOut.Position && scale == laidOut.Scale && size == laidOut.Size)
+        {
+            pos = laidOut.ScreenPoint;
+            rect = laidOut.Rect;
+            return rect;
+        }
+        pos = camera.WorldToScreenPoint(position);
         var halfWidth = screenWidth / 2;
         var halfHeight = screenHeight / 2;
-        var scale = Transform.LocalScale;
         rect = new Rect(pos.X - halfWidth, halfHeight - pos.Y, size.X * scale.X, size.Y * scale.Y);
+        laidOut = new LaidOut(layout, position, scale, size, pos, rect);
         return rect;
     }
 
@@ -141,6 +156,10 @@ public abstract class UIBase : Behaviour
     public void SetRect(Rect value) => RectElement = value;
 
     public Rect GetRect() => RectElement;
+
+    private LaidOut laidOut;
+
+    private readonly record struct LaidOut(int Layout, Vector3 Position, Vector3 Scale, Vector2 Size, Vector3 ScreenPoint, Rect Rect);
 
     private Vector2 AutomaticSize()
     {

@@ -1,4 +1,5 @@
 using CoinPusher.Engine.Platform;
+using CoinPusher.Engine.Rendering;
 
 namespace CoinPusher.Game.UI;
 
@@ -9,11 +10,50 @@ namespace CoinPusher.Game.UI;
 public sealed class UIElementCollection
 {
     private readonly SortedList<float, UIBase> entries = [];
+    private readonly List<UIBase> inOrder = [];
+    private int inOrderVersion = -1;
+    private ScreenProjection layoutProjection;
+    private int layout, layoutWidth, layoutHeight;
 
     public int Count => entries.Count;
     public int Version { get; private set; }
     public IList<float> Keys => entries.Keys;
     public IList<UIBase> Values => entries.Values;
+
+    /// <summary>
+    /// The elements in key order as a span, for the UI pass to walk (a walk through <see cref="Values"/> costs an
+    /// interface call per element). Made again after a change, into the same buffer; valid until the next change.
+    /// </summary>
+    public ReadOnlySpan<UIBase> InOrder
+    {
+        get
+        {
+            if (inOrderVersion != Version || inOrder.Count != entries.Count)
+            {
+                inOrder.Clear();
+                inOrder.AddRange(entries.Values);
+                inOrderVersion = Version;
+            }
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(inOrder);
+        }
+    }
+
+    /// <summary>
+    /// The number of the projection and screen size the UI is laid out through, never 0: it changes when either does,
+    /// so an element can keep its rectangle between passes under the same one.
+    /// </summary>
+    public int Layout(in ScreenProjection projection, int screenWidth, int screenHeight)
+    {
+        if (layout == 0 || screenWidth != layoutWidth || screenHeight != layoutHeight || projection.Width != layoutProjection.Width
+            || projection.Height != layoutProjection.Height || projection.View != layoutProjection.View || projection.Projection != layoutProjection.Projection)
+        {
+            layout = layout == int.MaxValue ? 1 : layout + 1;
+            layoutProjection = projection;
+            layoutWidth = screenWidth;
+            layoutHeight = screenHeight;
+        }
+        return layout;
+    }
 
     public bool ContainsKey(float key) => entries.ContainsKey(key);
 

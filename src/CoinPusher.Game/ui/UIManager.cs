@@ -57,15 +57,16 @@ public sealed class UIManager : Behaviour
         var elements = GUIElements;
         if (elements.Count == 0) return;
         var version = elements.Version;
-        var values = elements.Values;
+        var values = elements.InOrder;
         // Neither the camera nor the screen changes within a pass.
         var camera = LiveCamera;
         var projection = camera?.ScreenProjection ?? default;
         int width = Screen.Width, height = Screen.Height;
-        for (var i = 0; i < values.Count; i++)
+        var layout = camera is null ? 0 : elements.Layout(projection, width, height);
+        for (var i = 0; i < values.Length; i++)
         {
             var element = values[i];
-            element.RectElement = camera is null ? element.rect : element.CalculateRect(projection, width, height);
+            element.RectElement = camera is null ? element.rect : element.CalculateRect(projection, layout, width, height);
             element.CheckElement();
             if (elements.Version != version)
             {

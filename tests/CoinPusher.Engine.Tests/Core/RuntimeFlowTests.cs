@@ -72,4 +72,53 @@ public sealed class RuntimeFlowTests
         using var second = new HeadlessHost(new HostOptions { Seed = 2 });
         Assert.Same(second.Runtime, Runtime.Current);
     }
+
+    /// <summary>
+    /// Inside a frame the runtime is found without a flow look-up; code of another flow that runs inside the frame (a
+    /// continuation run inline, a context run by hand) must still find its own, and the frame's flow its own again after.
+    /// </summary>
+    [Fact]
+    public async Task Code_of_another_flow_run_inside_a_frame_finds_that_flow_s_runtime()
+    {
+        Task<ExecutionContext> capture;
+        using (ExecutionContext.SuppressFlow())
+        {
+            capture = Task.Run(() =>
+            {
+                // A flow of its own (some async-local set) that has no runtime.
+                _ = new AsyncLocal<int> { Value = 1 };
+                return ExecutionContext.Capture()!;
+            }, TestContext.Current.CancellationToken);
+        }
+        var otherFlow = await capture;
+        Probe probe = null!;
+        using var host = TestWorld.Start(_ => probe = new GameObject("Probe").AddComponent<Probe>());
+        probe.OtherFlow = otherFlow;
+
+        host.RunFrame();
+
+        Assert.Same(host.Runtime, probe.SeenBefore);
+        Assert.True(probe.Ran);
+        Assert.Null(probe.SeenInOtherFlow);
+        Assert.Same(host.Runtime, probe.SeenAfter);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public ExecutionContext? OtherFlow;
+        public Runtime? SeenBefore, SeenInOtherFlow, SeenAfter;
+        public bool Ran;
+
+        protected internal override void Update()
+        {
+            if (OtherFlow is null || Ran) return;
+            SeenBefore = Runtime.Current;
+            ExecutionContext.Run(OtherFlow, _ =>
+            {
+                Ran = true;
+                SeenInOtherFlow = Runtime.Current;
+            }, null);
+            SeenAfter = Runtime.Current;
+        }
+    }
 }

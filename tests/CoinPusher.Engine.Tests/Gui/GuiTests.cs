@@ -257,4 +257,41 @@ public sealed class GuiTests
             frame.PrimaryHeld = events[^1].Type == PointerEventType.Down;
         }
     }
+
+    /// <summary>Labels and images alternately, each at a rectangle of its own: more than the draw list first holds.</summary>
+    private sealed class Crowd : Behaviour
+    {
+        public const int Count = 600;
+        public static readonly string[] Texts = Enumerable.Range(0, Count).Select(i => $"label {i}").ToArray();
+
+        protected internal override void OnGUI()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                var rect = new Rect(i, 2 * i, 10, 20);
+                if (i % 2 == 0) UI.Label(rect, Texts[i]);
+                else UI.DrawTexture(rect, NormalLook);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_crowded_pass_records_every_command_in_order_frame_after_frame()
+    {
+        using var host = TestWorld.Start(_ => new GameObject("Crowd").AddComponent<Crowd>());
+        for (var frame = 0; frame < 2; frame++)
+        {
+            host.RunFrame();
+            var commands = host.Runtime.Gui.DrawList.Commands;
+            Assert.Equal(Crowd.Count, commands.Length);
+            for (var i = 0; i < Crowd.Count; i++)
+            {
+                var command = commands[i];
+                Assert.Equal(new Rect(i, 2 * i, 10, 20), command.Rect);
+                Assert.Equal(i % 2 == 0 ? GuiCommandKind.Text : GuiCommandKind.Image, command.Kind);
+                Assert.Same(i % 2 == 0 ? Crowd.Texts[i] : null, command.Text);
+                Assert.Same(i % 2 == 0 ? null : NormalLook, command.Image);
+            }
+        }
+    }
 }

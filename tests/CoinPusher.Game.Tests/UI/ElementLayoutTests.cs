@@ -1,8 +1,8 @@
 using System.Numerics;
+using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
 using CoinPusher.Game.UI;
 using Xunit;
-using Rect = CoinPusher.Engine.Core.Rect;
 
 namespace CoinPusher.Game.Tests.UI;
 
@@ -145,5 +145,43 @@ public sealed class ElementLayoutTests
         }, targetWidth: 720, targetHeight: 1280);
         host.RunFrame();
         Assert.Equal(new Rect(0, 0, 720, 100), image.RectElement);
+    }
+
+    /// <summary>The pass keeps an element's rectangle while nothing it is made from changes; each of those changes must show.</summary>
+    [Theory]
+    [InlineData("position")]
+    [InlineData("parent")]
+    [InlineData("scale")]
+    [InlineData("size")]
+    [InlineData("camera")]
+    [InlineData("screen")]
+    public void An_element_s_rectangle_follows_each_change_it_is_made_from_in_the_next_pass(string change)
+    {
+        UILabel label = null!;
+        GameObject panel = null!;
+        using var host = UiScene.Start(540, 960, () =>
+        {
+            panel = new GameObject("Panel");
+            label = UiScene.Element<UILabel>("Label", new Vector3(100, -200, 5), new Vector2(80, 40), panel.Transform);
+            label.UI_Data!.Text = "label";
+        });
+        host.RunFrames(2);
+        var before = label.RectElement;
+
+        switch (change)
+        {
+            case "position": label.Transform.LocalPosition += new Vector3(30, -10, 0); break;
+            case "parent": panel.Transform.LocalPosition = new Vector3(-20, 15, 0); break;
+            case "scale": label.Transform.LocalScale = new Vector3(2, 3, 1); break;
+            case "size": label.UI_Data!.ManualSize = new Vector2(60, 90); break;
+            case "camera": UIManager.UICamera!.Transform.Position += new Vector3(25, 0, 0); break;
+            case "screen": host.Runtime.SetScreenSize(540, 1200); break;
+        }
+        host.RunFrame();
+
+        Assert.NotEqual(before, label.RectElement);
+        Assert.Equal(label.CalculateRect(), label.RectElement);
+        var drawn = host.Runtime.Gui.DrawList.Commands.ToArray().Single(c => c.Text == "label");
+        Assert.Equal(label.RectElement, drawn.Rect);
     }
 }
