@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using CoinPusher.Engine.Core;
 using Jitter2;
@@ -164,8 +163,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
         if (record.Kept)
         {
-            ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-            if (Unsafe.IsNullRef(ref kept)) return;
+            if (!pairIndex.TryGetValue(key, out var keptIndex)) return;
+            ref var kept = ref pairs[keptIndex];
             kept.LastSeen = step;
             kept.MissedSteps = 0;
             return;
