@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Platform;
-using CoinPusher.Game.Content.Ice;
 
 namespace CoinPusher.Benchmarks.Board;
 
@@ -20,13 +19,7 @@ internal static class FrameLoop
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         using (var host = new HeadlessHost(new HostOptions { Seed = 1, Paths = AppPaths.WithDataDirectory(folder) }))
         {
-            IceBoardSetup.Register(host.Runtime);
-            host.LoadScene(IceGameSceneBuilder.SceneName);
-            host.RunFrame();
-            IceBoardSetup.Crowd(pieces);
-            host.RunSeconds(1.5f);
-            IceBoardSetup.StartPlate();
-            host.RunSeconds(0.5f);
+            IceBoardSetup.LayPushedBoard(host, pieces);
             var frames = (int)Math.Round(seconds * 60);
             var stepBefore = host.Runtime.Physics.JitterStepTicks;
             var started = Stopwatch.GetTimestamp();

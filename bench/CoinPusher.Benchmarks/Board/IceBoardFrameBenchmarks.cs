@@ -4,7 +4,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Platform;
-using CoinPusher.Game.Content.Ice;
 
 namespace CoinPusher.Benchmarks.Board;
 
@@ -66,13 +65,7 @@ public class IceBoardFrameBenchmarks
         host?.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         host = new HeadlessHost(new HostOptions { Seed = 1, Paths = AppPaths.WithDataDirectory(folder) });
-        IceBoardSetup.Register(host.Runtime);
-        host.LoadScene(IceGameSceneBuilder.SceneName);
-        host.RunFrame();
-        IceBoardSetup.Crowd(Pieces);
-        host.RunSeconds(1.5f);
-        IceBoardSetup.StartPlate();
-        host.RunSeconds(0.5f);
+        IceBoardSetup.LayPushedBoard(host, Pieces);
         firstFrameAt = 0;
         stepTicksBefore = host.Runtime.Physics.JitterStepTicks;
         framesBefore = host.Runtime.Clock.FrameCount;

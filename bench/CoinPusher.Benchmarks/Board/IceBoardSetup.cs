@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game;
 using CoinPusher.Game.Board;
@@ -51,6 +52,21 @@ internal static class IceBoardSetup
     }
 
     public static void StartPlate() => GameManager.instance!.pausePlate = false;
+
+    /// <summary>
+    /// The ice board on <paramref name="host"/>, crowded to <paramref name="pieces"/>, settled with the plate stopped and
+    /// then pushed for half a second: the board the frame measurements start from.
+    /// </summary>
+    public static void LayPushedBoard(HeadlessHost host, int pieces)
+    {
+        Register(host.Runtime);
+        host.LoadScene(IceGameSceneBuilder.SceneName);
+        host.RunFrame();
+        Crowd(pieces);
+        host.RunSeconds(1.5f);
+        StartPlate();
+        host.RunSeconds(0.5f);
+    }
 
     public static int PiecesOnTable => GameManager.instance!.CoinsList.Count;
 

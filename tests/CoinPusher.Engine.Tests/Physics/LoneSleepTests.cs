@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Hosting;
 using CoinPusher.Engine.Physics;
 using Xunit;
 
@@ -38,17 +39,9 @@ public sealed class LoneSleepTests
     [MemberData(nameof(Arrivals))]
     public void A_sleeping_coin_is_woken_by_what_comes_at_it_and_nothing_passes_through(string arrival)
     {
-        GameObject coin = null!;
         GameObject? mover = null;
         CoinTable.Shuttle? plate = null;
-        using var host = CoinTable.Start(() =>
-        {
-            CoinTable.Table();
-            coin = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
-        });
-        host.RunSeconds(1f);
-        var body = coin.GetComponent<Rigidbody>()!;
-        Assert.True(body.IsSleeping);
+        using var host = SleepingCoinOnTable(out var coin, out _);
 
         switch (arrival)
         {
@@ -83,6 +76,22 @@ public sealed class LoneSleepTests
         }
     }
 
+    /// <summary>One coin on the table, left alone for a second: asleep.</summary>
+    private static HeadlessHost SleepingCoinOnTable(out GameObject coin, out Rigidbody body)
+    {
+        GameObject laid = null!;
+        var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            laid = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
+        });
+        host.RunSeconds(1f);
+        coin = laid;
+        body = coin.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsSleeping);
+        return host;
+    }
+
     public static TheoryData<string> Departures => ["destroyed", "moved away by the game"];
 
     [Theory]
@@ -112,15 +121,7 @@ public sealed class LoneSleepTests
     [MemberData(nameof(Nudges))]
     public void A_sleeping_coin_answers_the_game_at_once(string nudge)
     {
-        GameObject coin = null!;
-        using var host = CoinTable.Start(() =>
-        {
-            CoinTable.Table();
-            coin = CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, 0));
-        });
-        host.RunSeconds(1f);
-        var body = coin.GetComponent<Rigidbody>()!;
-        Assert.True(body.IsSleeping);
+        using var host = SleepingCoinOnTable(out var coin, out var body);
 
         for (var frame = 0; frame < 10; frame++)
         {

@@ -11,12 +11,21 @@ internal static class BackPanelCanvas
     public const int Height = 160;
 
     /// <summary>A panel picture: a gradient from <paramref name="top"/> to <paramref name="bottom"/>, then <paramref name="decorate"/> over it.</summary>
-    public static Texture Create(string name, Color top, Color bottom, Action<TextureCanvas> decorate) =>
+    private static Texture Create(string name, Color top, Color bottom, Action<TextureCanvas> decorate) =>
         Texture.Painted(Width, Height, name, canvas =>
         {
             canvas.VerticalGradient(top, bottom);
             decorate(canvas);
         });
+
+    /// <summary>A panel's material of that picture, white so the picture shows as painted, with the panel's own shine.</summary>
+    public static Material Material(string name, Color top, Color bottom, float specular, float shininess, Action<TextureCanvas> decorate) => new(name)
+    {
+        Color = Color.FromRgb(0xFFFFFF),
+        Texture = Create(name, top, bottom, decorate),
+        Specular = specular,
+        Shininess = shininess,
+    };
 
     /// <summary>A frame of <paramref name="thickness"/> pixels round the picture, with a thin darker line inside it.</summary>
     public static TextureCanvas Frame(this TextureCanvas canvas, float thickness, Color color, Color inner)

@@ -54,13 +54,8 @@ internal static class GreekMaterials
     /// The back panel: a blue sky with clouds between white columns, a gold laurel wreath at each end, meander bands above
     /// and below, framed in gold. The middle is left to the hint.
     /// </summary>
-    public static Material Meander() => new("Greek panel")
-    {
-        Color = Color.FromRgb(0xFFFFFF),
-        Texture = BackPanelCanvas.Create("Greek panel", Color.FromRgb(0x3C8FE6), Color.FromRgb(0xB9E0FF), PaintPanel),
-        Specular = 0.5f,
-        Shininess = 24f,
-    };
+    public static Material Meander() =>
+        BackPanelCanvas.Material("Greek panel", Color.FromRgb(0x3C8FE6), Color.FromRgb(0xB9E0FF), 0.5f, 24f, PaintPanel);
 
     private static void PaintPanel(TextureCanvas canvas)
     {

@@ -19,13 +19,8 @@ internal sealed class IceLook : BoardLook
     public override Material Floor { get; } = BoardMaterials.Snow();
     public override Color GlowColor => Color.FromRgb(0x5CE1FF);
     /// <summary>Icy blue with a big snowflake at each end in a silver frame.</summary>
-    private static Material IcePanel() => new("Ice panel")
-    {
-        Color = Color.FromRgb(0xFFFFFF),
-        Texture = BackPanelCanvas.Create("Ice panel", Color.FromRgb(0x9ADCF5), Color.FromRgb(0x2E6CA6), PaintPanel),
-        Specular = 0.5f,
-        Shininess = 30f,
-    };
+    private static Material IcePanel() =>
+        BackPanelCanvas.Material("Ice panel", Color.FromRgb(0x9ADCF5), Color.FromRgb(0x2E6CA6), 0.5f, 30f, PaintPanel);
 
     private static void PaintPanel(TextureCanvas canvas)
     {

@@ -43,13 +43,8 @@ internal static class UnderwaterMaterials
     public static Material SeaGreenTrim() => Plain("Sea green trim", SeaGreen, 0.5f);
 
     /// <summary>The back panel: coral-pink shells at the ends, sea-green weed, light falling through deep water, bubbles.</summary>
-    public static Material Coral() => new("Underwater panel")
-    {
-        Color = Color.FromRgb(0xFFFFFF),
-        Texture = BackPanelCanvas.Create("Underwater panel", Color.FromRgb(0x1F8FA8), Color.FromRgb(0x0A3150), PaintCoral),
-        Specular = 0.35f,
-        Shininess = 20f,
-    };
+    public static Material Coral() =>
+        BackPanelCanvas.Material("Underwater panel", Color.FromRgb(0x1F8FA8), Color.FromRgb(0x0A3150), 0.35f, 20f, PaintCoral);
 
     private static void PaintCoral(TextureCanvas canvas)
     {
