@@ -47,7 +47,7 @@ public sealed record PhysicsSettings
     public bool ReuseContacts { get; init; }
 
     /// <summary>
-    /// Coin and box pairs take Jitter2's own narrow phase compiled for their shapes, after a quick check that skips pairs
+    /// Pairs of coins take Jitter2's own narrow phase compiled for their shape, after a quick check that skips pairs
     /// proven apart: the same contacts, found faster. Used when neither of the two filters above is on.
     /// </summary>
     public bool TypedNarrowPhase { get; init; } = true;

@@ -104,7 +104,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The filter that keeps contacts of pairs that have not moved against each other, when it is on.</summary>
     internal ContactReuseFilter? ContactReuse => contactReuse;
 
-    /// <summary>The filter that runs the narrow phase typed for coin and box pairs, when it is on.</summary>
+    /// <summary>The filter that runs the narrow phase typed for pairs of coins, when it is on.</summary>
     internal TypedNarrowPhase? TypedNarrowPhase => typedNarrowPhase;
 
     internal Runtime Runtime { get; }

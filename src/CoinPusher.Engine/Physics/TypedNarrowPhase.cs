@@ -9,15 +9,15 @@ namespace CoinPusher.Engine.Physics;
 
 /// <summary>
 /// The world's broad-phase filter: runs Jitter2's own narrow phase (the same MPR test, the same contact manifold, the
-/// same registration) for pairs of our coin and box shapes, with each shape's support map reached through a struct of
-/// its sealed type, and first skips pairs that a separating axis proves apart. The contacts come out bit for bit as
-/// Jitter2's would; every other pair, and every pair with a body under CCD, goes on to Jitter2 unchanged.
+/// same registration) for pairs of two coins, with each coin's support map reached through a struct of its sealed
+/// type, and first skips pairs that a separating axis proves apart. A seeded run comes out bit for bit as it does
+/// without the filter; every other pair, and every pair with a body under CCD, goes on to Jitter2 unchanged.
 /// </summary>
 /// <remarks>
 /// PERF: Jitter2 tests a pair through its shapes' base class, so each of the dozens of support points the test and the
 /// manifold ask for is an interface call the JIT cannot inline; typed here, each kind of pair gets its own compiled test.
-/// Jitter2 asks a broad-phase filter again only while sweeping a body under CCD; such pairs are left to it, so its
-/// sweeps see exactly what they would without this filter. Runs on worker threads in a multithreaded step: a pair's
+/// Jitter2 asks a broad-phase filter again while sweeping bodies under CCD, and about the bodies their sweeps hit; those
+/// questions are left to it, so its sweeps see exactly what they would without this filter. Runs on worker threads in a multithreaded step: a pair's
 /// test reads only its two bodies and registers through the world's locked path.
 /// </remarks>
 internal sealed class TypedNarrowPhase(World world) : IBroadPhaseFilter
@@ -31,7 +31,7 @@ internal sealed class TypedNarrowPhase(World world) : IBroadPhaseFilter
     private long typed;
     private long apart;
 
-    /// <summary>Pairs tested here since the world was made, apart ones included.</summary>
+    /// <summary>Pairs tested here since the world was made (while <see cref="Counts"/>), apart ones included.</summary>
     public long Typed => Interlocked.Read(ref typed);
 
     /// <summary>Pairs skipped as provably apart since the world was made.</summary>
@@ -69,7 +69,6 @@ internal sealed class TypedNarrowPhase(World world) : IBroadPhaseFilter
         {
             ColliderAxisCylinderShape coin => Second(new AxisCoin(coin), shapeA, shapeB, ref a, ref b),
             ColliderCylinderShape coin => Second(new UprightCoin(coin), shapeA, shapeB, ref a, ref b),
-            ColliderBoxShape box => Second(new Box(box), shapeA, shapeB, ref a, ref b),
             _ => true,
         };
     }
@@ -79,7 +78,6 @@ internal sealed class TypedNarrowPhase(World world) : IBroadPhaseFilter
         {
             ColliderAxisCylinderShape coin => Test(supportA, new AxisCoin(coin), shapeA, shapeB, ref a, ref b),
             ColliderCylinderShape coin => Test(supportA, new UprightCoin(coin), shapeA, shapeB, ref a, ref b),
-            ColliderBoxShape box => Test(supportA, new Box(box), shapeA, shapeB, ref a, ref b),
             _ => true,
         };
 
@@ -89,13 +87,14 @@ internal sealed class TypedNarrowPhase(World world) : IBroadPhaseFilter
         where TB : struct, ISupportMappable
     {
         if (Counts) Interlocked.Increment(ref typed);
-        if (SeparatingAxis.Apart(shapeA, shapeB, a.Position, a.Orientation, b.Position, b.Orientation, ApartMargin))
+        if (SeparatingAxis.Apart((ICoinShape)shapeA, (ICoinShape)shapeB, a.Position, a.Orientation, b.Position, b.Orientation, ApartMargin))
         {
             if (Counts) Interlocked.Increment(ref apart);
             return false;
         }
         if (!NarrowPhase.MprEpa(supportA, supportB, a.Orientation, b.Orientation, a.Position, b.Position,
                 out var pointA, out var pointB, out var normal, out var penetration)) return false;
+        if (world.NarrowPhaseFilter is { } filter && !filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         if (world.EnableAuxiliaryContactPoints)
@@ -119,12 +118,6 @@ internal sealed class TypedNarrowPhase(World world) : IBroadPhaseFilter
     }
 
     private readonly struct UprightCoin(ColliderCylinderShape shape) : ISupportMappable
-    {
-        public void SupportMap(in JVector direction, out JVector result) => shape.SupportMap(direction, out result);
-        public void GetCenter(out JVector point) => shape.GetCenter(out point);
-    }
-
-    private readonly struct Box(ColliderBoxShape shape) : ISupportMappable
     {
         public void SupportMap(in JVector direction, out JVector result) => shape.SupportMap(direction, out result);
         public void GetCenter(out JVector point) => shape.GetCenter(out point);
