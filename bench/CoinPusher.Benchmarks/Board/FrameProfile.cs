@@ -38,7 +38,6 @@ internal static class FrameProfile
 
         var physics = host.Runtime.Physics;
         physics.TimesWholeSteps = true;
-        if (census && physics.TypedNarrowPhase is { } typed) typed.Counts = true;
         var world = physics.World;
         var stages = new double[(int)World.Timings.Last];
         var stretch = new Stretch();
@@ -80,8 +79,6 @@ internal static class FrameProfile
         if (census)
         {
             PairCensus.Print();
-            if (physics.TypedNarrowPhase is { Typed: > 0 } typedPairs)
-                Console.WriteLine(Invariant($"  typed narrow phase: {typedPairs.Typed / (double)physics.StepCount:F1} pairs per step, {typedPairs.Apart / (double)physics.StepCount:F1} of them proven apart and skipped"));
             IslandCensus.Print(physics, frameIndex / 60.0);
         }
         Directory.Delete(folder, recursive: true);

@@ -45,10 +45,4 @@ public sealed record PhysicsSettings
     /// still bodies sleeping on their own most such pairs have a held body, which it must test afresh, and it no longer pays.
     /// </summary>
     public bool ReuseContacts { get; init; }
-
-    /// <summary>
-    /// Pairs of coins take Jitter2's own narrow phase compiled for their shape, after a quick check that skips pairs
-    /// proven apart: the same contacts, found faster. Used when neither of the two filters above is on.
-    /// </summary>
-    public bool TypedNarrowPhase { get; init; } = true;
 }

@@ -19,7 +19,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly PhysicsWorkers workers;
     private readonly FlatContactFilter flatContacts;
     private readonly ContactReuseFilter? contactReuse;
-    private readonly TypedNarrowPhase? typedNarrowPhase;
     private readonly LoneSleep? loneSleep;
     private int rayLayerMask;
     private bool rayHitsTriggers;
@@ -45,11 +44,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             contactReuse = new ContactReuseFilter(World, contacts, World.BroadPhaseFilter);
             World.BroadPhaseFilter = contactReuse;
-        }
-        if (settings.TypedNarrowPhase && TypedNarrowPhase.Available && World.BroadPhaseFilter is null)
-        {
-            typedNarrowPhase = new TypedNarrowPhase(World);
-            World.BroadPhaseFilter = typedNarrowPhase;
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
@@ -103,9 +97,6 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>The filter that keeps contacts of pairs that have not moved against each other, when it is on.</summary>
     internal ContactReuseFilter? ContactReuse => contactReuse;
-
-    /// <summary>The filter that runs the narrow phase typed for pairs of coins, when it is on.</summary>
-    internal TypedNarrowPhase? TypedNarrowPhase => typedNarrowPhase;
 
     internal Runtime Runtime { get; }
     internal World World { get; }
