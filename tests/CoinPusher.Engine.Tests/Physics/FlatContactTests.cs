@@ -29,6 +29,7 @@ public sealed class FlatContactTests
         { "flat, just above", new(0f, Thickness / 2 + 0.01f, 0f), 0f, 0f, true },
         { "tilted on its rim point", new(0f, Thickness / 2 * MathF.Cos(10 * Degrees) + Radius * MathF.Sin(10 * Degrees) - 0.005f, 0f), 10f, 20f, true },
         { "slightly tilted", new(2f, Thickness / 2 + Radius * MathF.Sin(0.4f * Degrees) - 0.003f, 1f), 0.4f, 0f, true },
+        { "tilted a hair, its high side just clear", new(0f, Thickness / 2 + Radius * MathF.Sin(0.1f * Degrees) - 0.002f, 0f), 0.1f, 0f, true },
         { "upside down", new(0f, Thickness / 2 - 0.005f, 0f), 180f, 0f, true },
         { "flat, its rim just inside the edge", new(5f - Radius - 0.002f, Thickness / 2 - 0.005f, 0f), 0f, 0f, true },
         { "hanging over the edge", new(5f - Radius + 0.01f, Thickness / 2 - 0.005f, 0f), 0f, 0f, false },
@@ -98,6 +99,8 @@ public sealed class FlatContactTests
         {
             // Every point pair lies along the normal, as the solver expects.
             var apart = manifold.OnA[i] - manifold.OnB[i];
+            // And overlaps, as Jitter2's manifold points do: a point a hair apart props a tilted coin up on its high side.
+            Assert.True(JVector.Dot(apart, manifold.Normal) >= 0f, $"{name}: point {i} lies {-JVector.Dot(apart, manifold.Normal)} apart");
             Assert.True((apart - JVector.Dot(apart, manifold.Normal) * manifold.Normal).Length() < 1e-3f, $"{name}: point {i} off the normal");
         }
     }
