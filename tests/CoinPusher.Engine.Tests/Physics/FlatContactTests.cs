@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Physics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Xunit;
@@ -87,6 +88,43 @@ public sealed class FlatContactTests
         if (!covered) return;
         var overlaps = NarrowPhase.MprEpa(a, b, pieceA, rotationB, Vector3.Zero, centerB, out _, out _, out var normal, out var depth);
         AssertAgrees(name, overlaps, depth, normal, manifold);
+    }
+
+    [Fact]
+    public void Every_sweep_of_a_coin_falling_fast_onto_a_pile_runs_as_it_would_without_the_closed_form()
+    {
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            for (var i = 0; i < 4; i++) CoinTable.Coin(new Vector3(i * 0.9f - 1.3f, CoinTable.CoinRestY, 0.2f * i));
+        }, flatCoinContacts: true);
+        var world = host.Runtime.Physics.World;
+        var recorder = new SweepRecorder(world, world.BroadPhaseFilter!);
+        world.BroadPhaseFilter = recorder;
+        host.RunSeconds(0.5f);
+        // Falling from this high it lands at over 20 units a second, under CCD, and knocks the coins below.
+        CoinTable.Coin(new Vector3(-0.4f, 8f, 0.1f));
+        host.RunSeconds(1f);
+
+        Assert.True(CcdSweeps.Known, "Jitter2 no longer says when it sweeps");
+        Assert.True(recorder.Asked > 0, "no sweep asked the filter");
+        Assert.Equal(0, recorder.Refused);
+    }
+
+    /// <summary>Passes every question on, counting those asked while Jitter2 sweeps and the ones refused.</summary>
+    private sealed class SweepRecorder(World world, IBroadPhaseFilter inner) : IBroadPhaseFilter
+    {
+        public int Asked;
+        public int Refused;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var answer = inner.Filter(proxyA, proxyB);
+            if (!CcdSweeps.Running(world)) return answer;
+            Asked++;
+            if (!answer) Refused++;
+            return answer;
+        }
     }
 
     private static void AssertAgrees(string name, bool overlaps, float depth, JVector normal, in FlatManifold manifold)
