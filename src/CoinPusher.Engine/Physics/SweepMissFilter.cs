@@ -1,0 +1,114 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace CoinPusher.Engine.Physics;
+
+/// <summary>
+/// The world's broad-phase filter in front of any other: drops a pair with a body under CCD when a plane keeps the two
+/// apart for the whole coming step, so Jitter2 neither sweeps it nor tests it for overlap. Either would have found
+/// nothing, so steps come out exactly as without the filter, only cheaper.
+/// </summary>
+/// <remarks>
+/// PERF: a body under CCD sweeps every candidate in its swept bounds, and most sweeps of a falling coin miss (about two
+/// thirds of them, at 3.7 µs each; the plane test costs a few support points). The planes tried are the ones that keep a
+/// coin apart from what it falls on, slides by or is pushed by: up, the line between the centres, the world's other axes
+/// and each coin's own axis. Runs on worker threads in a multithreaded step and reads the two bodies only.
+/// </remarks>
+internal sealed class SweepMissFilter(IBroadPhaseFilter? next) : IBroadPhaseFilter
+{
+    // Jitter2 counts a sweep as a hit within 1e-4 of touching; this keeps well clear of that and of rounding.
+    private const float Margin = 1e-3f;
+
+    /// <summary>The coming step's length, which a sweep covers; set by the world before each step.</summary>
+    public float StepDt { get; set; } = 1f / 60f;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && (a.RigidBody.EnableCcd || b.RigidBody.EnableCcd) && StayApart(a, b, StepDt))
+            return false;
+        return next?.Filter(proxyA, proxyB) ?? true;
+    }
+
+    /// <summary>Whether some plane separates the two shapes by more than the margin throughout the next <paramref name="dt"/> seconds.</summary>
+    internal static bool StayApart(RigidBodyShape a, RigidBodyShape b, float dt)
+    {
+        var pair = new Pair(a, b, dt);
+        if (pair.Apart(JVector.UnitY)) return true;
+        var offset = pair.Offset;
+        var level = new JVector(offset.X, 0f, offset.Z);
+        var across = level.Length();
+        if (across > 1e-6f && pair.Apart(level * (1f / across))) return true;
+        var distance = offset.Length();
+        if (distance > 1e-6f && pair.Apart(offset * (1f / distance))) return true;
+        if (pair.Apart(JVector.UnitZ) || pair.Apart(JVector.UnitX)) return true;
+        return pair.ApartAlongOwnAxes(a, a.RigidBody.Data.Orientation) || pair.ApartAlongOwnAxes(b, b.RigidBody.Data.Orientation);
+    }
+
+    private readonly ref struct Pair
+    {
+        private readonly RigidBodyShape a;
+        private readonly RigidBodyShape b;
+        private readonly ref RigidBodyData da;
+        private readonly ref RigidBodyData db;
+        private readonly float dt;
+        private readonly float reachA;
+        private readonly float reachB;
+
+        public Pair(RigidBodyShape a, RigidBodyShape b, float dt)
+        {
+            this.a = a;
+            this.b = b;
+            da = ref a.RigidBody.Data;
+            db = ref b.RigidBody.Data;
+            this.dt = dt;
+            reachA = da.AngularVelocity == JVector.Zero ? 0f : Radius(a, ref da);
+            reachB = db.AngularVelocity == JVector.Zero ? 0f : Radius(b, ref db);
+            Offset = db.Position - da.Position;
+        }
+
+        public JVector Offset { get; }
+
+        // A coin's axis, or a box's three face normals (a tilted table, a turned wall).
+        public bool ApartAlongOwnAxes(RigidBodyShape shape, in JQuaternion orientation)
+        {
+            if (shape is ICoinShape coin) return Apart(JVector.Transform(coin.LocalAxis, orientation));
+            if (shape is not BoxShape || orientation == JQuaternion.Identity) return false;
+            return Apart(JVector.Transform(JVector.UnitY, orientation)) || Apart(JVector.Transform(JVector.UnitZ, orientation)) || Apart(JVector.Transform(JVector.UnitX, orientation));
+        }
+
+        public bool Apart(JVector axis)
+        {
+            // Point the axis from A towards B; the gap is B's nearest reach along it minus A's farthest.
+            var along = JVector.Dot(Offset, axis);
+            if (along < 0f)
+            {
+                axis = -axis;
+                along = -along;
+            }
+            var gap = along - Reach(a, da.Orientation, axis) - Reach(b, db.Orientation, -axis);
+            if (gap <= Margin) return false;
+            var approach = MathF.Max(0f, JVector.Dot(da.Velocity - db.Velocity, axis));
+            // A point at distance r from a centre turning at w moves along the axis at most |w × axis|·r.
+            var drift = reachA * JVector.Cross(da.AngularVelocity, axis).Length() + reachB * JVector.Cross(db.AngularVelocity, axis).Length();
+            return gap - dt * (approach + drift) > Margin;
+        }
+    }
+
+    // How far the shape reaches from its body's centre along a world axis.
+    private static float Reach(RigidBodyShape shape, in JQuaternion orientation, in JVector axis)
+    {
+        var local = JVector.ConjugatedTransform(axis, orientation);
+        shape.SupportMap(local, out var point);
+        return JVector.Dot(local, point);
+    }
+
+    // The farthest any point of the shape lies from its body's centre: exact for a coin, the corner of its box otherwise.
+    private static float Radius(RigidBodyShape shape, ref RigidBodyData data)
+    {
+        if (shape is ICoinShape coin) return MathF.Sqrt(coin.CoinRadius * coin.CoinRadius + coin.HalfHeight * coin.HalfHeight);
+        shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+        return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
+    }
+}
