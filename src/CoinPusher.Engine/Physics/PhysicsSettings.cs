@@ -47,7 +47,7 @@ public sealed record PhysicsSettings
     public bool ReuseContacts { get; init; }
 
     /// <summary>
-    /// Pairs with a body under CCD that a plane keeps apart for the whole step are neither swept nor tested: the same
+    /// Pairs that a plane keeps apart for the whole step are not swept for continuous collision detection: the same
     /// steps, cheaper. Off only to compare against.
     /// </summary>
     public bool SkipSweepMisses { get; init; } = true;

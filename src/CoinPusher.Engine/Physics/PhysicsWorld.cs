@@ -48,7 +48,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (settings.SkipSweepMisses)
         {
-            sweepMisses = new SweepMissFilter(World.BroadPhaseFilter);
+            sweepMisses = new SweepMissFilter(World, World.BroadPhaseFilter);
             World.BroadPhaseFilter = sweepMisses;
         }
         rayFilter = AcceptsRayCandidate;

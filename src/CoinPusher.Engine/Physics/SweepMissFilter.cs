@@ -1,3 +1,5 @@
+using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -6,27 +8,37 @@ using Jitter2.LinearMath;
 namespace CoinPusher.Engine.Physics;
 
 /// <summary>
-/// The world's broad-phase filter in front of any other: drops a pair with a body under CCD when a plane keeps the two
-/// apart for the whole coming step, so Jitter2 neither sweeps it nor tests it for overlap. Either would have found
-/// nothing, so steps come out exactly as without the filter, only cheaper.
+/// The world's broad-phase filter in front of any other: Jitter2 asks it about each pair it is about to sweep for
+/// continuous collision detection, and it drops the pairs that a plane keeps apart for the whole coming step. Such a
+/// sweep would have found nothing, so steps come out exactly as without the filter, only cheaper.
 /// </summary>
 /// <remarks>
-/// PERF: a body under CCD sweeps every candidate in its swept bounds, and most sweeps of a falling coin miss (about two
-/// thirds of them, at 3.7 µs each; the plane test costs a few support points). The planes tried are the ones that keep a
-/// coin apart from what it falls on, slides by or is pushed by: up, the line between the centres, the world's other axes
-/// and each coin's own axis. Runs on worker threads in a multithreaded step and reads the two bodies only.
+/// PERF: a body under CCD sweeps every candidate in its swept bounds, and most sweeps of a falling coin miss (two thirds
+/// of them, 3.7 µs each; the plane test costs a few support points). The planes tried are the ones that keep a coin
+/// apart from what it falls on, slides by or is pushed by: up, across, the line between the centres, the world's other
+/// axes, each coin's own axis and a turned box's faces. The broad phase's own questions pass straight through: there an
+/// overlap test rules out an apart pair about as fast as the planes do, and most pairs of a body under CCD touch.
+/// Runs on worker threads in a multithreaded step and reads the two bodies only.
 /// </remarks>
-internal sealed class SweepMissFilter(IBroadPhaseFilter? next) : IBroadPhaseFilter
+internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IBroadPhaseFilter
 {
     // Jitter2 counts a sweep as a hit within 1e-4 of touching; this keeps well clear of that and of rounding.
     private const float Margin = 1e-3f;
+
+    // Jitter2 asks the broad-phase filter both in its broad phase and before each sweep, and keeps which one to itself.
+    private static readonly Func<World, bool>? Sweeping = typeof(World)
+        .GetProperty("IsDiscoveringCcdContacts", BindingFlags.Instance | BindingFlags.NonPublic)?
+        .GetMethod?.CreateDelegate<Func<World, bool>>();
+
+    /// <summary>Whether this Jitter2 lets the filter tell a sweep's question from the broad phase's; without that it skips nothing.</summary>
+    internal static bool CanTellSweeps => Sweeping is not null;
 
     /// <summary>The coming step's length, which a sweep covers; set by the world before each step.</summary>
     public float StepDt { get; set; } = 1f / 60f;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && (a.RigidBody.EnableCcd || b.RigidBody.EnableCcd) && StayApart(a, b, StepDt))
+        if (Sweeping is not null && Sweeping(world) && proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && StayApart(a, b, StepDt))
             return false;
         return next?.Filter(proxyA, proxyB) ?? true;
     }
