@@ -46,22 +46,58 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
     /// <summary>Whether some plane separates the two shapes by more than the margin throughout the next <paramref name="dt"/> seconds.</summary>
     internal static bool StayApart(RigidBodyShape a, RigidBodyShape b, float dt)
     {
+        // Tried in the order they succeed most often on the board: side by side, the line between, a coin's face, up.
         var pair = new Pair(a, b, dt);
-        if (pair.Apart(JVector.UnitY)) return true;
         var offset = pair.Offset;
         var level = new JVector(offset.X, 0f, offset.Z);
         var across = level.Length();
         if (across > 1e-6f && pair.Apart(level * (1f / across))) return true;
         var distance = offset.Length();
         if (distance > 1e-6f && pair.Apart(offset * (1f / distance))) return true;
-        if (pair.Apart(JVector.UnitZ) || pair.Apart(JVector.UnitX)) return true;
-        return pair.ApartAlongOwnAxes(a, a.RigidBody.Data.Orientation) || pair.ApartAlongOwnAxes(b, b.RigidBody.Data.Orientation);
+        if (pair.A.IsCoin && pair.Apart(pair.A.Axis)) return true;
+        if (pair.B.IsCoin && pair.Apart(pair.B.Axis)) return true;
+        return pair.Apart(JVector.UnitY) || pair.ApartAlongFaces(a) || pair.ApartAlongFaces(b);
+    }
+
+    /// <summary>One side of a pair: a coin's reach along an axis in closed form, any other shape's through its support point.</summary>
+    private readonly struct Side
+    {
+        public readonly RigidBodyShape Shape;
+        public readonly JQuaternion Orientation;
+        public readonly bool IsCoin;
+        public readonly JVector Axis;
+        private readonly float halfHeight;
+        private readonly float radius;
+
+        public Side(RigidBodyShape shape, in JQuaternion orientation)
+        {
+            Shape = shape;
+            Orientation = orientation;
+            if (shape is not ICoinShape coin) return;
+            IsCoin = true;
+            Axis = JVector.Transform(coin.LocalAxis, orientation);
+            halfHeight = coin.HalfHeight;
+            radius = coin.CoinRadius;
+        }
+
+        /// <summary>How far the shape reaches from its body's centre along a world axis of length one.</summary>
+        public float Reach(in JVector axis)
+        {
+            if (IsCoin)
+            {
+                var along = JVector.Dot(axis, Axis);
+                return halfHeight * MathF.Abs(along) + radius * MathF.Sqrt(MathF.Max(0f, 1f - along * along));
+            }
+            var local = JVector.ConjugatedTransform(axis, Orientation);
+            Shape.SupportMap(local, out var point);
+            return JVector.Dot(local, point);
+        }
     }
 
     private readonly ref struct Pair
     {
-        private readonly RigidBodyShape a;
-        private readonly RigidBodyShape b;
+        public readonly Side A;
+        public readonly Side B;
         private readonly ref RigidBodyData da;
         private readonly ref RigidBodyData db;
         private readonly float dt;
@@ -70,10 +106,10 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
 
         public Pair(RigidBodyShape a, RigidBodyShape b, float dt)
         {
-            this.a = a;
-            this.b = b;
             da = ref a.RigidBody.Data;
             db = ref b.RigidBody.Data;
+            A = new Side(a, da.Orientation);
+            B = new Side(b, db.Orientation);
             this.dt = dt;
             reachA = da.AngularVelocity == JVector.Zero ? 0f : Radius(a, ref da);
             reachB = db.AngularVelocity == JVector.Zero ? 0f : Radius(b, ref db);
@@ -82,10 +118,10 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
 
         public JVector Offset { get; }
 
-        // A coin's axis, or a box's three face normals (a tilted table, a turned wall).
-        public bool ApartAlongOwnAxes(RigidBodyShape shape, in JQuaternion orientation)
+        // A turned box's face normals (a tilted table, a turned wall); a box lying square is covered by up and across.
+        public bool ApartAlongFaces(RigidBodyShape shape)
         {
-            if (shape is ICoinShape coin) return Apart(JVector.Transform(coin.LocalAxis, orientation));
+            ref readonly var orientation = ref ReferenceEquals(shape, A.Shape) ? ref A.Orientation : ref B.Orientation;
             if (shape is not BoxShape || orientation == JQuaternion.Identity) return false;
             return Apart(JVector.Transform(JVector.UnitY, orientation)) || Apart(JVector.Transform(JVector.UnitZ, orientation)) || Apart(JVector.Transform(JVector.UnitX, orientation));
         }
@@ -99,21 +135,13 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
                 axis = -axis;
                 along = -along;
             }
-            var gap = along - Reach(a, da.Orientation, axis) - Reach(b, db.Orientation, -axis);
+            var gap = along - A.Reach(axis) - B.Reach(-axis);
             if (gap <= Margin) return false;
             var approach = MathF.Max(0f, JVector.Dot(da.Velocity - db.Velocity, axis));
             // A point at distance r from a centre turning at w moves along the axis at most |w × axis|·r.
             var drift = reachA * JVector.Cross(da.AngularVelocity, axis).Length() + reachB * JVector.Cross(db.AngularVelocity, axis).Length();
             return gap - dt * (approach + drift) > Margin;
         }
-    }
-
-    // How far the shape reaches from its body's centre along a world axis.
-    private static float Reach(RigidBodyShape shape, in JQuaternion orientation, in JVector axis)
-    {
-        var local = JVector.ConjugatedTransform(axis, orientation);
-        shape.SupportMap(local, out var point);
-        return JVector.Dot(local, point);
     }
 
     // The farthest any point of the shape lies from its body's centre: exact for a coin, the corner of its box otherwise.
