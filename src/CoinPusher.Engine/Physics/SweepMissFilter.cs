@@ -13,12 +13,13 @@ namespace CoinPusher.Engine.Physics;
 /// sweep would have found nothing, so steps come out exactly as without the filter, only cheaper.
 /// </summary>
 /// <remarks>
-/// PERF: a body under CCD sweeps every candidate in its swept bounds, and most sweeps of a falling coin miss (two thirds
-/// of them, 3.7 µs each; the plane test costs a few support points). The planes tried are the ones that keep a coin
-/// apart from what it falls on, slides by or is pushed by: up, across, the line between the centres, the world's other
-/// axes, each coin's own axis and a turned box's faces. The broad phase's own questions pass straight through: there an
-/// overlap test rules out an apart pair about as fast as the planes do, and most pairs of a body under CCD touch.
-/// Runs on worker threads in a multithreaded step and reads the two bodies only.
+/// PERF: a body under CCD sweeps every candidate in its swept bounds. On the ice board (seed 5) Jitter2 swept 21.8 pairs
+/// a step, two thirds of them misses at 3.7 µs each; the planes rule out ten of them for a few support points each. They
+/// are the planes that keep a coin apart from what it falls on, slides by or is pushed by: across, the line between the
+/// centres, each coin's face, up and a turned box's faces. The broad phase's own questions pass straight through: there
+/// an overlap test rules out an apart pair about as fast, and most pairs of a body under CCD touch.
+/// Jitter2 keeps to itself which of the two it is asking in; the filter reads it through reflection, and without it (a
+/// Jitter2 that renamed it) skips nothing. Runs on worker threads in a multithreaded step and reads the two bodies only.
 /// </remarks>
 internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IBroadPhaseFilter
 {

@@ -39,6 +39,10 @@ public sealed class SweepMissFilterTests
         Assert.InRange(ruledOut, 400, 4000);
     }
 
+    [Fact]
+    public void It_can_tell_a_sweeps_question_from_the_broad_phases_in_this_Jitter2() =>
+        Assert.True(SweepMissFilter.CanTellSweeps, "the filter would skip nothing: Jitter2 no longer says when it sweeps");
+
     [Theory]
     [InlineData(3f, -20f, true)] // far above, falling fast: reaches y = 2.67 at most
     [InlineData(0.4f, -20f, false)] // would land within the step (its face falls 0.33 of its 0.3 above the table)
