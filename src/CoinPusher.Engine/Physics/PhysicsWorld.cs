@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly FlatContactFilter flatContacts;
     private readonly ContactReuseFilter? contactReuse;
     private readonly LoneSleep? loneSleep;
+    private readonly SweepMissFilter? sweepMisses;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -44,6 +45,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             contactReuse = new ContactReuseFilter(World, contacts, World.BroadPhaseFilter);
             World.BroadPhaseFilter = contactReuse;
+        }
+        if (settings.SkipSweepMisses)
+        {
+            sweepMisses = new SweepMissFilter(World, World.BroadPhaseFilter);
+            World.BroadPhaseFilter = sweepMisses;
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
@@ -140,6 +146,7 @@ public sealed class PhysicsWorld : IDisposable
             var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
             flatContacts.OnWorkerThreads = onWorkers;
             contactReuse?.BeginStep(onWorkers);
+            sweepMisses?.StepDt = dt;
             var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
