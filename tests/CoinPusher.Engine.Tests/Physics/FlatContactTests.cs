@@ -97,7 +97,7 @@ public sealed class FlatContactTests
         {
             CoinTable.Table();
             for (var i = 0; i < 4; i++) CoinTable.Coin(new Vector3(i * 0.9f - 1.3f, CoinTable.CoinRestY, 0.2f * i));
-        }, flatCoinContacts: true);
+        }, flatCoinContacts: true, skipSweepMisses: false); // only the closed form's answers, not those of the sweep filter in front
         var world = host.Runtime.Physics.World;
         var recorder = new SweepRecorder(world, world.BroadPhaseFilter!);
         world.BroadPhaseFilter = recorder;
