@@ -28,8 +28,8 @@ public sealed record PhysicsSettings
 
     /// <summary>
     /// Closed-form contacts for coins lying flat on box faces and on each other, in place of Jitter2's general narrow
-    /// phase for those pairs: a fifth off the 600 s headless run now that still coins sleep on their own, with the
-    /// board's economy inside its bounds.
+    /// phase for those pairs: about a twentieth off a headless frame of the ice board (narrow phase and sweeps an eighth),
+    /// with the board's economy inside its bounds though a little more generous.
     /// </summary>
     public bool FlatCoinContacts { get; init; } = true;
 
