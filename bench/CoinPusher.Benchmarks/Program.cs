@@ -11,6 +11,9 @@ if (args is ["frame-profile", var profiledBoard, var profiledSeed, var seconds, 
 if (args is ["draw-cost", var drawnPieces, var frames])
     return IceBoardDrawCost.Run(int.Parse(drawnPieces, CultureInfo.InvariantCulture), int.Parse(frames, CultureInfo.InvariantCulture));
 
+if (args is ["pair-cost", var pairBoard, var pairSeed, var pairSeconds])
+    return PairCost.Run(pairBoard, int.Parse(pairSeed, CultureInfo.InvariantCulture), float.Parse(pairSeconds, CultureInfo.InvariantCulture));
+
 if (args is ["frame-loop", var loopPieces, var loopSeconds])
     return FrameLoop.Run(int.Parse(loopPieces, CultureInfo.InvariantCulture), float.Parse(loopSeconds, CultureInfo.InvariantCulture));
 

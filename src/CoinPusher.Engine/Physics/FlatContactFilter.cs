@@ -13,9 +13,8 @@ namespace CoinPusher.Engine.Physics;
 /// <remarks>
 /// Runs on worker threads in a multithreaded step. Each pair's contacts depend only on the two poses and go into that
 /// pair's own arbiter, in a fixed order, so a step comes out the same on any number of threads.
-/// Jitter2 also asks this filter before sweeping a pair under continuous collision detection: a pair it would sweep
-/// (a body under CCD, closing fast enough) takes the general path, so its sweep is untouched. Asked again there about a
-/// slower pair, the filter registers the same contacts once more, which the arbiter merges with the first.
+/// Jitter2 also asks this filter before each sweep of continuous collision detection, about bodies under CCD and about
+/// the bodies their sweeps hit: there the answer is always yes, so every sweep runs as it would without the filter.
 /// </remarks>
 internal sealed class FlatContactFilter(World world, ContactTracker contacts) : IBroadPhaseFilter
 {
@@ -40,7 +39,7 @@ internal sealed class FlatContactFilter(World world, ContactTracker contacts) : 
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB || CcdSweeps.Running(world)) return true;
         // Jitter2 keys a pair's arbiter by its shapes in this order, whichever path finds its contacts.
         if (shapeB.ShapeId < shapeA.ShapeId) (shapeA, shapeB) = (shapeB, shapeA);
         var route = Classify(shapeA, shapeB, out var manifold);
@@ -73,8 +72,7 @@ internal sealed class FlatContactFilter(World world, ContactTracker contacts) : 
         var bodyB = shapeB.RigidBody;
         ref var a = ref bodyA.Data;
         ref var b = ref bodyB.Data;
-        // A pair under CCD that moves fast enough to be swept goes the general way: answering false would skip its
-        // sweep. Slower ones Jitter2 would not sweep anyway, so for them false means the same in both places it asks.
+        // A pair under CCD that moves fast enough to be swept keeps Jitter2's narrow phase as well as its sweep.
         if ((bodyA.EnableCcd || bodyB.EnableCcd) && SweepSpeed(shapeA, shapeB, ref a, ref b) >= world.CcdVelocityThreshold) return Route.General;
         // Jitter2 skips these too, before its narrow phase.
         if ((!a.IsActive && !b.IsActive) || (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic)) return Route.Skip;

@@ -31,11 +31,15 @@ internal struct FlatManifold
         private JVector element;
     }
 
-    /// <summary>Keeps the point if it touches or nearly does; the deepest one is remembered for the contact events.</summary>
+    /// <summary>
+    /// Keeps the point if it overlaps, as Jitter2's manifold keeps only overlapping points: points a hair apart, kept
+    /// too, held tilted coins up on their high side and let the player win about 2 % more. The deepest one is
+    /// remembered for the contact events.
+    /// </summary>
     public void Add(in JVector onA, in JVector onB)
     {
         var penetration = JVector.Dot(onA - onB, Normal);
-        if (penetration < -FlatContacts.Slop) return;
+        if (penetration < 0f) return;
         if (Count == 0 || penetration > DeepestPenetration)
         {
             Deepest = Count;
@@ -68,7 +72,7 @@ internal struct FlatManifold
 /// </remarks>
 internal static class FlatContacts
 {
-    /// <summary>A point this far apart still counts as touching, as a resting contact settles (Jitter2 keeps such contacts).</summary>
+    /// <summary>Shapes this far apart are still worked out, so that a pair settling onto each other is not left to chance.</summary>
     public const float Slop = 0.002f;
 
     /// <summary>

@@ -28,10 +28,10 @@ public sealed record PhysicsSettings
 
     /// <summary>
     /// Closed-form contacts for coins lying flat on box faces and on each other, in place of Jitter2's general narrow
-    /// phase for those pairs. Off until it earns its place: alone it saves little of a step (piles then keep more
-    /// bodies awake and under CCD), and the sweeps it would need to skip to pay off lean a freshly built stack.
+    /// phase for those pairs: about a twentieth off a headless frame of the ice board (narrow phase and sweeps an eighth),
+    /// with the board's economy inside its bounds though a little more generous.
     /// </summary>
-    public bool FlatCoinContacts { get; init; }
+    public bool FlatCoinContacts { get; init; } = true;
 
     /// <summary>
     /// A dynamic body still for a quarter of a second sleeps on its own, as a static body until something moving comes near,

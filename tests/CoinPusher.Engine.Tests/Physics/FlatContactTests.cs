@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Physics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Xunit;
@@ -29,6 +30,7 @@ public sealed class FlatContactTests
         { "flat, just above", new(0f, Thickness / 2 + 0.01f, 0f), 0f, 0f, true },
         { "tilted on its rim point", new(0f, Thickness / 2 * MathF.Cos(10 * Degrees) + Radius * MathF.Sin(10 * Degrees) - 0.005f, 0f), 10f, 20f, true },
         { "slightly tilted", new(2f, Thickness / 2 + Radius * MathF.Sin(0.4f * Degrees) - 0.003f, 1f), 0.4f, 0f, true },
+        { "tilted a hair, its high side just clear", new(0f, Thickness / 2 + Radius * MathF.Sin(0.1f * Degrees) - 0.002f, 0f), 0.1f, 0f, true },
         { "upside down", new(0f, Thickness / 2 - 0.005f, 0f), 180f, 0f, true },
         { "flat, its rim just inside the edge", new(5f - Radius - 0.002f, Thickness / 2 - 0.005f, 0f), 0f, 0f, true },
         { "hanging over the edge", new(5f - Radius + 0.01f, Thickness / 2 - 0.005f, 0f), 0f, 0f, false },
@@ -88,6 +90,43 @@ public sealed class FlatContactTests
         AssertAgrees(name, overlaps, depth, normal, manifold);
     }
 
+    [Fact]
+    public void Every_sweep_of_a_coin_falling_fast_onto_a_pile_runs_as_it_would_without_the_closed_form()
+    {
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            for (var i = 0; i < 4; i++) CoinTable.Coin(new Vector3(i * 0.9f - 1.3f, CoinTable.CoinRestY, 0.2f * i));
+        }, flatCoinContacts: true, skipSweepMisses: false); // only the closed form's answers, not those of the sweep filter in front
+        var world = host.Runtime.Physics.World;
+        var recorder = new SweepRecorder(world, world.BroadPhaseFilter!);
+        world.BroadPhaseFilter = recorder;
+        host.RunSeconds(0.5f);
+        // Falling from this high it lands at over 20 units a second, under CCD, and knocks the coins below.
+        CoinTable.Coin(new Vector3(-0.4f, 8f, 0.1f));
+        host.RunSeconds(1f);
+
+        Assert.True(CcdSweeps.Known, "Jitter2 no longer says when it sweeps");
+        Assert.True(recorder.Asked > 0, "no sweep asked the filter");
+        Assert.Equal(0, recorder.Refused);
+    }
+
+    /// <summary>Passes every question on, counting those asked while Jitter2 sweeps and the ones refused.</summary>
+    private sealed class SweepRecorder(World world, IBroadPhaseFilter inner) : IBroadPhaseFilter
+    {
+        public int Asked;
+        public int Refused;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var answer = inner.Filter(proxyA, proxyB);
+            if (!CcdSweeps.Running(world)) return answer;
+            Asked++;
+            if (!answer) Refused++;
+            return answer;
+        }
+    }
+
     private static void AssertAgrees(string name, bool overlaps, float depth, JVector normal, in FlatManifold manifold)
     {
         Assert.True(overlaps == manifold.Touches, $"{name}: general path overlaps {overlaps} ({depth}), closed form touches {manifold.Touches}");
@@ -98,6 +137,8 @@ public sealed class FlatContactTests
         {
             // Every point pair lies along the normal, as the solver expects.
             var apart = manifold.OnA[i] - manifold.OnB[i];
+            // And overlaps, as Jitter2's manifold points do: a point a hair apart props a tilted coin up on its high side.
+            Assert.True(JVector.Dot(apart, manifold.Normal) >= 0f, $"{name}: point {i} lies {-JVector.Dot(apart, manifold.Normal)} apart");
             Assert.True((apart - JVector.Dot(apart, manifold.Normal) * manifold.Normal).Length() < 1e-3f, $"{name}: point {i} off the normal");
         }
     }
