@@ -99,6 +99,14 @@ public sealed class Runtime : IDisposable
 
     public long FixedStepCount { get; private set; }
 
+    /// <summary>Counts every change of a transform's pose in this runtime; see <see cref="Transform.PoseStamp"/>.</summary>
+    internal long PoseClock;
+
+    /// <summary>Changes of the poses of watched transforms (see <see cref="Transform.WatchPose"/>) in this runtime, counted.</summary>
+    public long WatchedPoseChanges => WatchedPoseClock;
+
+    internal long WatchedPoseClock;
+
     /// <summary>The host sets the screen size for the next scene (windows lay out each scene for their size at its start).</summary>
     public void SetScreenSize(int width, int height)
     {

@@ -43,6 +43,9 @@ public sealed class Rigidbody : Component
     private Quaternion? moveRotationTarget;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation;
+
+    // The pose clock when writtenPosition and writtenRotation last matched the Transform (see Transform.PoseStamp).
+    private long writtenAt = -1;
     private bool drivenLastStep;
     private bool stopping;
     private int slowSteps;
@@ -69,6 +72,7 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             LetGo();
             isKinematic = value;
+            writtenAt = -1;
             if (body is null) return;
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.EnableCcd = !value;
@@ -237,6 +241,7 @@ public sealed class Rigidbody : Component
         var rotation = Transform.Rotation;
         writtenPosition = position;
         writtenRotation = rotation;
+        writtenAt = GameObject.Runtime.PoseClock;
         movePositionTarget = null;
         moveRotationTarget = null;
         if (body is null) return;
@@ -255,6 +260,7 @@ public sealed class Rigidbody : Component
         var created = world.CreateBody(this);
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
+        writtenAt = world.Runtime.PoseClock;
         created.Position = writtenPosition;
         created.Orientation = writtenRotation;
         created.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -339,6 +345,11 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (body is null) return;
+        // PERF: a loose body that nothing moved, turned or pushed since its pose was last written has nothing to do,
+        // and is told so without reading its Transform.
+        if (!isKinematic && Transform.PoseStamp <= writtenAt && !movePositionTarget.HasValue && !moveRotationTarget.HasValue
+            && pendingVelocityChange == Vector3.Zero) return;
+        var clock = GameObject.Runtime.PoseClock;
         Transform.GetPositionAndRotation(out var position, out var rotation);
         var moved = position != writtenPosition || rotation != writtenRotation;
         if (isKinematic)
@@ -357,6 +368,8 @@ public sealed class Rigidbody : Component
                 writtenPosition = position;
                 writtenRotation = rotation;
             }
+            // Moved to a target, the body no longer matches its Transform: the next step looks again.
+            writtenAt = movePositionTarget.HasValue || moveRotationTarget.HasValue ? -1 : clock;
             if (pendingVelocityChange != Vector3.Zero)
             {
                 LetGo();
@@ -386,6 +399,7 @@ public sealed class Rigidbody : Component
         var transform = Transform;
         transform.SetPositionAndRotation(body.Position, body.Orientation);
         transform.GetPositionAndRotation(out writtenPosition, out writtenRotation);
+        writtenAt = GameObject.Runtime.PoseClock;
         if (isKinematic) return;
 
         var speedSquared = ((Vector3)body.Velocity).LengthSquared();
