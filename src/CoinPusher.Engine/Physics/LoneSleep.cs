@@ -35,6 +35,7 @@ internal sealed class LoneSleep
 
     private readonly List<Rigidbody> held = new(64);
     private readonly Stack<Rigidbody> letting = new(16);
+    private long passes;
 
     /// <summary>Held bodies right now.</summary>
     public int HeldCount => held.Count;
@@ -44,9 +45,9 @@ internal sealed class LoneSleep
     public long Releases { get; private set; }
 
     /// <summary>Before a step: every moving body lets go of the held ones it could touch in that step.</summary>
-    public void LetGoNearMovers(List<Rigidbody> rigidbodies, float dt)
+    public void LetGoNearMovers(ReadOnlySpan<Rigidbody> rigidbodies, float dt)
     {
-        for (var i = 0; i < rigidbodies.Count && held.Count > 0; i++)
+        for (var i = 0; i < rigidbodies.Length && held.Count > 0; i++)
         {
             var rigidbody = rigidbodies[i];
             if (rigidbody.Body is not { IsActive: true } body || !Moves(body)) continue;
@@ -58,11 +59,18 @@ internal sealed class LoneSleep
     }
 
     /// <summary>After a step: bodies still for long enough are held, unless something moving touches them.</summary>
-    public void HoldStill(List<Rigidbody> rigidbodies)
+    /// <remarks>
+    /// Given the awake bodies only: a body not among them is not still in a row, and its count starts again when it
+    /// next is (see <see cref="Rigidbody.StillCountedAt"/>).
+    /// </remarks>
+    public void HoldStill(ReadOnlySpan<Rigidbody> rigidbodies)
     {
-        for (var i = 0; i < rigidbodies.Count; i++)
+        passes++;
+        for (var i = 0; i < rigidbodies.Length; i++)
         {
             var rigidbody = rigidbodies[i];
+            if (rigidbody.StillCountedAt != passes - 1) rigidbody.StillSteps = 0;
+            rigidbody.StillCountedAt = passes;
             if (rigidbody.Body is not { IsActive: true, MotionType: MotionType.Dynamic } body || body.EnableCcd || Moves(body))
             {
                 rigidbody.StillSteps = 0;
@@ -116,6 +124,7 @@ internal sealed class LoneSleep
             if (!next.IsHeld) continue;
             held.Remove(next);
             next.Release(StillStepsToHold - StillStepsToHoldAgain);
+            next.StillCountedAt = passes;
             Releases++;
             if (freeWhatRests && next.Body is { } body) Gather(body, Reach, onlyAbove: true);
         }

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly FlatContactFilter flatContacts;
     private readonly ContactReuseFilter? contactReuse;
     private readonly LoneSleep? loneSleep;
+    private readonly AwakeBodies awake = new();
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -132,7 +133,7 @@ public sealed class PhysicsWorld : IDisposable
         var started = TimesWholeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-        loneSleep?.LetGoNearMovers(rigidbodies, dt);
+        if (loneSleep is { HeldCount: > 0 }) loneSleep.LetGoNearMovers(awake.Take(World), dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
         lock (PhysicsWorkers.PoolGate)
@@ -144,8 +145,10 @@ public sealed class PhysicsWorld : IDisposable
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
-        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
-        loneSleep?.HoldStill(rigidbodies);
+        // Only awake bodies have a new pose, and only they can be still enough to be held.
+        var stepped = awake.Take(World);
+        for (var i = 0; i < stepped.Length; i++) stepped[i].AfterStep();
+        loneSleep?.HoldStill(stepped);
         contacts.Resolve();
         StepCount++;
         if (TimesWholeSteps) LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;

@@ -193,6 +193,9 @@ public sealed class Rigidbody : Component
     /// <summary>Steps in a row this body has been still, counted by <see cref="LoneSleep"/>.</summary>
     internal int StillSteps { get; set; }
 
+    /// <summary>The pass of <see cref="LoneSleep.HoldStill"/> that <see cref="StillSteps"/> counts up to; an older one means the count has lapsed.</summary>
+    internal long StillCountedAt { get; set; }
+
     /// <summary>
     /// Adds to the body's motion. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act over the next
     /// step (velocity change f ÷ mass × step, or a × step); impulses and velocity changes apply at once. Kinematic bodies ignore it.
