@@ -34,6 +34,7 @@ internal sealed class LoneSleep
     private const float AboveBy = 0.02f;
 
     private readonly List<Rigidbody> held = new(64);
+    private readonly HeldBounds bounds = new();
     private readonly Stack<Rigidbody> letting = new(16);
     private long passes;
 
@@ -79,6 +80,7 @@ internal sealed class LoneSleep
             if (++rigidbody.StillSteps < StillStepsToHold || TouchesMover(body)) continue;
             rigidbody.Hold();
             held.Add(rigidbody);
+            bounds.Add(rigidbody);
             Holds++;
         }
     }
@@ -96,6 +98,7 @@ internal sealed class LoneSleep
     {
         for (var i = 0; i < held.Count; i++) held[i].Release(0);
         held.Clear();
+        bounds.Clear();
     }
 
     private static bool Moves(RigidBody body) => body.MotionType switch
@@ -122,7 +125,12 @@ internal sealed class LoneSleep
         {
             var next = letting.Pop();
             if (!next.IsHeld) continue;
-            held.Remove(next);
+            var at = held.IndexOf(next);
+            if (at >= 0)
+            {
+                held.RemoveAt(at);
+                bounds.RemoveAt(at);
+            }
             next.Release(StillStepsToHold - StillStepsToHoldAgain);
             next.StillCountedAt = passes;
             Releases++;
@@ -144,8 +152,12 @@ internal sealed class LoneSleep
             var margin = new JVector(reach, reach, reach);
             box.Min -= margin;
             box.Max += margin;
+            var lowest = onlyAbove ? body.Position.Y + AboveBy : float.NegativeInfinity;
             for (var h = 0; h < held.Count; h++)
             {
+                // PERF: most held bodies lie out of reach; the box round all of a held body's shapes, and its height,
+                // taken when it was held (a held body does not move), turn them away without visiting the body.
+                if (!bounds.MayReach(h, box, lowest)) continue;
                 var other = held[h];
                 if (other.Body is not { } otherBody || ReferenceEquals(otherBody, body)) continue;
                 if (onlyAbove && otherBody.Position.Y <= body.Position.Y + AboveBy) continue;
