@@ -107,6 +107,9 @@ public sealed class Runtime : IDisposable
 
     internal long WatchedPoseClock;
 
+    /// <summary>Changes of the poses of loose rigid bodies' Transforms and their parents, counted.</summary>
+    internal long BodyPoseClock;
+
     /// <summary>The host sets the screen size for the next scene (windows lay out each scene for their size at its start).</summary>
     public void SetScreenSize(int width, int height)
     {

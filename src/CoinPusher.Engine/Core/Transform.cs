@@ -16,7 +16,7 @@ public sealed class Transform
     private bool worldDirty = true;
     private bool worldIsIdentity = true;
     private long poseStamp;
-    private bool watched;
+    private PoseWatch watched;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -145,7 +145,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        if (watched) parent?.WatchPose();
+        if (watched != PoseWatch.None) parent?.Watch(watched);
 
         if (worldPositionStays)
         {
@@ -216,9 +216,12 @@ public sealed class Transform
     /// From now on, every change of this transform's world pose (its own, or a parent's, or a new parent) counts in
     /// <see cref="Runtime.WatchedPoseChanges"/>: code that shows what a few transforms say can tell that none of them moved.
     /// </summary>
-    public void WatchPose()
+    public void WatchPose() => Watch(PoseWatch.Screen);
+
+    /// <summary>As <see cref="WatchPose"/>, counting in the clock of <paramref name="watch"/>.</summary>
+    internal void Watch(PoseWatch watch)
     {
-        for (var t = this; t is not null && !t.watched; t = t.Parent) t.watched = true;
+        for (var t = this; t is not null && (t.watched & watch) != watch; t = t.Parent) t.watched |= watch;
     }
 
     /// <summary>
@@ -253,7 +256,11 @@ public sealed class Transform
     {
         var runtime = GameObject.Runtime;
         poseStamp = ++runtime.PoseClock;
-        if (watched) runtime.WatchedPoseClock++;
+        if (watched != PoseWatch.None)
+        {
+            if ((watched & PoseWatch.Screen) != 0) runtime.WatchedPoseClock++;
+            if ((watched & PoseWatch.Bodies) != 0) runtime.BodyPoseClock++;
+        }
         MarkWorldDirty();
     }
 
@@ -269,4 +276,17 @@ public sealed class Transform
     private static Quaternion Unit(Quaternion value) => MathF.Abs(value.LengthSquared() - 1f) <= 1e-6f ? value : Quaternion.Normalize(value);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}
+
+/// <summary>Which of the runtime's clocks a watched transform's pose changes count in.</summary>
+[Flags]
+internal enum PoseWatch : byte
+{
+    None = 0,
+
+    /// <summary><see cref="Runtime.WatchedPoseChanges"/>: what the screen UI shows.</summary>
+    Screen = 1,
+
+    /// <summary><see cref="Runtime.BodyPoseClock"/>: where loose rigid bodies are.</summary>
+    Bodies = 2,
 }

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactReuseFilter? contactReuse;
     private readonly LoneSleep? loneSleep;
     private readonly AwakeBodies awake = new();
+    private readonly StepVisits visits = new();
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -132,7 +133,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var started = TimesWholeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
-        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
+        visits.BeforeStep(rigidbodies, Runtime.BodyPoseClock, dt);
         if (loneSleep is { HeldCount: > 0 }) loneSleep.LetGoNearMovers(awake.Take(World), dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
@@ -148,6 +149,7 @@ public sealed class PhysicsWorld : IDisposable
         // Only awake bodies have a new pose, and only they can be still enough to be held.
         var stepped = awake.Take(World);
         for (var i = 0; i < stepped.Length; i++) stepped[i].AfterStep();
+        visits.PosesWritten(Runtime.BodyPoseClock);
         loneSleep?.HoldStill(stepped);
         contacts.Resolve();
         StepCount++;
@@ -167,6 +169,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Lets go of a held body and of what rests on it, before the game moves it or it goes.</summary>
     internal void LetGo(Rigidbody rigidbody) => loneSleep?.LetGo(rigidbody);
+
+    /// <summary>The body has something to do before the next step; see <see cref="StepVisits"/>.</summary>
+    internal void DueBeforeStep(Rigidbody rigidbody) => visits.Add(rigidbody);
 
     internal RigidBody CreateBody(object owner)
     {

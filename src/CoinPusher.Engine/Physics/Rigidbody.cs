@@ -74,6 +74,8 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             writtenAt = -1;
             if (body is null) return;
+            Due();
+            if (!value) Transform.Watch(PoseWatch.Bodies);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.EnableCcd = !value;
             slowSteps = 0;
@@ -207,9 +209,11 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force:
                 pendingVelocityChange += force / mass * FrameClock.FixedStep;
+                Due();
                 break;
             case ForceMode.Acceleration:
                 pendingVelocityChange += force * FrameClock.FixedStep;
+                Due();
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -223,10 +227,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves a kinematic body to this position over the next step (pushing what is in the way); a dynamic body is teleported.</summary>
-    public void MovePosition(Vector3 position) => movePositionTarget = position;
+    public void MovePosition(Vector3 position)
+    {
+        movePositionTarget = position;
+        Due();
+    }
 
     /// <summary>Turns a kinematic body to this rotation over the next step; a dynamic body is turned at once.</summary>
-    public void MoveRotation(Quaternion rotation) => moveRotationTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        moveRotationTarget = Quaternion.Normalize(rotation);
+        Due();
+    }
 
     public void WakeUp()
     {
@@ -276,6 +288,9 @@ public sealed class Rigidbody : Component
         slowSteps = 0;
         drivenLastStep = false;
         world.AddRigidbody(this);
+        // A move asked for before the body ran is done in its first step.
+        world.DueBeforeStep(this);
+        if (!isKinematic) Transform.Watch(PoseWatch.Bodies);
 
         CollectColliders(GameObject, isRoot: true);
         created.SetMassInertia(mass);
@@ -314,6 +329,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnCopied()
     {
+        IsDue = false;
         body = null;
         colliders = [];
         WorldIndex = -1;
@@ -464,6 +480,14 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         body.MotionType = MotionType.Dynamic;
         body.SetActivationState(true);
+    }
+
+    /// <summary>Whether the world's work before a step will visit this body (see <see cref="StepVisits"/>).</summary>
+    internal bool IsDue { get; set; }
+
+    private void Due()
+    {
+        if (body is not null) GameObject.Runtime.Physics.DueBeforeStep(this);
     }
 
     private void LetGo()
