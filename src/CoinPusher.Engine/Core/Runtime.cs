@@ -110,6 +110,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Changes of the poses of loose rigid bodies' Transforms and their parents, counted.</summary>
     internal long BodyPoseClock;
 
+    /// <summary>Changes of the poses of static colliders' Transforms and their parents, counted.</summary>
+    internal long StaticPoseClock;
+
     /// <summary>The host sets the screen size for the next scene (windows lay out each scene for their size at its start).</summary>
     public void SetScreenSize(int width, int height)
     {

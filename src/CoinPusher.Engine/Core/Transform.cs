@@ -260,6 +260,7 @@ public sealed class Transform
         {
             if ((watched & PoseWatch.Screen) != 0) runtime.WatchedPoseClock++;
             if ((watched & PoseWatch.Bodies) != 0) runtime.BodyPoseClock++;
+            if ((watched & PoseWatch.Statics) != 0) runtime.StaticPoseClock++;
         }
         MarkWorldDirty();
     }
@@ -289,4 +290,7 @@ internal enum PoseWatch : byte
 
     /// <summary><see cref="Runtime.BodyPoseClock"/>: where loose rigid bodies are.</summary>
     Bodies = 2,
+
+    /// <summary><see cref="Runtime.StaticPoseClock"/>: where static colliders are.</summary>
+    Statics = 4,
 }

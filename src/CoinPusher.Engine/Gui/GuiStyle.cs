@@ -90,7 +90,7 @@ public sealed class GuiStyle
     public long Stamp => Math.Max(Math.Max(ownStamp, normal.Stamp), Math.Max(hover.Stamp, active.Stamp));
 
     /// <summary>The latest <see cref="Stamp"/> of any style in the process: while it stands still, no style has changed.</summary>
-    public static long LastChange => Interlocked.Read(ref lastStamp);
+    public static long LastChange => Volatile.Read(ref lastStamp);
 
     // One clock for every style in the process, so that a state moved from one style to another still shows as a change.
     internal static long NextStamp() => Interlocked.Increment(ref lastStamp);

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly LoneSleep? loneSleep;
     private readonly AwakeBodies awake = new();
     private readonly StepVisits visits = new();
+    private long staticsSyncedAt = -1;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -132,7 +133,12 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         var started = TimesWholeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
+        // Static colliders follow their Transforms, which seldom move.
+        if (Runtime.StaticPoseClock != staticsSyncedAt)
+        {
+            for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
+            staticsSyncedAt = Runtime.StaticPoseClock;
+        }
         visits.BeforeStep(rigidbodies, Runtime.BodyPoseClock, dt);
         if (loneSleep is { HeldCount: > 0 }) loneSleep.LetGoNearMovers(awake.Take(World), dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
@@ -197,6 +203,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         collider.StaticIndex = statics.Count;
         statics.Add(collider);
+        staticsSyncedAt = -1;
     }
 
     internal void RemoveStatic(Collider collider) => SwapRemove(statics, collider, collider.StaticIndex, static (c, i) => c.StaticIndex = i);

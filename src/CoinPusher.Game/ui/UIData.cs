@@ -18,7 +18,7 @@ public sealed class UIData
     /// Counts changes of any element's content in the process (this record's fields, and which record and sizing an
     /// element has): while it and the styles' <see cref="GuiStyle.LastChange"/> stand still, every element shows what it showed.
     /// </summary>
-    public static long LastChange => Interlocked.Read(ref lastChange);
+    public static long LastChange => Volatile.Read(ref lastChange);
 
     /// <summary>Size in pixels at scale 1, used when the element's size is set by hand.</summary>
     public Vector2 ManualSize
