@@ -11,8 +11,11 @@ if (args is ["frame-profile", var profiledBoard, var profiledSeed, var seconds, 
 if (args is ["draw-cost", var drawnPieces, var frames])
     return IceBoardDrawCost.Run(int.Parse(drawnPieces, CultureInfo.InvariantCulture), int.Parse(frames, CultureInfo.InvariantCulture));
 
-if (args is ["frame-loop", var loopPieces, var loopSeconds])
-    return FrameLoop.Run(int.Parse(loopPieces, CultureInfo.InvariantCulture), float.Parse(loopSeconds, CultureInfo.InvariantCulture));
+if (args is ["frame-loop", var loopPieces, var loopSeconds, .. var loopBoards])
+{
+    var boards = loopBoards is [var count] ? int.Parse(count, CultureInfo.InvariantCulture) : 1;
+    return FrameLoop.Run(int.Parse(loopPieces, CultureInfo.InvariantCulture), float.Parse(loopSeconds, CultureInfo.InvariantCulture), boards);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

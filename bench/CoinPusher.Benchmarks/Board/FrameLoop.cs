@@ -9,11 +9,18 @@ namespace CoinPusher.Benchmarks.Board;
 /// The frame benchmark's board played on for a long stretch, for a sampling profiler to look at: lays the ice board as
 /// <see cref="IceBoardFrameBenchmarks"/> does, then runs the frames of <c>SECONDS</c> of play and prints the frame, the
 /// Jitter2 step inside it and the rest. Building the board takes a second or two; profile long enough for the frames to
-/// outweigh it. Run as <c>frame-loop PIECES SECONDS</c>.
+/// outweigh it. Run as <c>frame-loop PIECES SECONDS [BOARDS]</c>: with BOARDS, a new board that many times over, each
+/// played for SECONDS, as the benchmark's iterations are (its stretch is four seconds).
 /// </summary>
 internal static class FrameLoop
 {
-    public static int Run(int pieces, float seconds)
+    public static int Run(int pieces, float seconds, int boards)
+    {
+        for (var board = 0; board < boards; board++) Run(pieces, seconds);
+        return 0;
+    }
+
+    private static void Run(int pieces, float seconds)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"coinpusher-frame-loop-{Environment.ProcessId}");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
@@ -35,6 +42,5 @@ internal static class FrameLoop
                 $"// per frame: {lifecycle.Updates.Count} updates, {lifecycle.FixedUpdates.Count} fixed updates, {lifecycle.GuiPasses.Count} screen-UI components, {CoinPusher.Game.UI.UIManager.GUIElements.Count} screen elements, {runtime.Gui.DrawList.Count} draw commands, {runtime.Physics.RigidbodyCount} rigid bodies ({runtime.Physics.AwakeBodyCount} awake), {runtime.Physics.TouchingPairCount} touching pairs"));
         }
         Directory.Delete(folder, recursive: true);
-        return 0;
     }
 }

@@ -40,17 +40,7 @@ public sealed class UIManager : Behaviour
 
     public float ratio;
 
-    // PERF: the HUD of a board changes a few times a second, and a drawing pass in which nothing on it changed keeps
-    // the last pass's commands instead of laying out and drawing every element again. What an element shows comes
-    // from its pose, its content and style, the screen and the camera, each of which counts its changes; the pass
-    // compares those counts with the ones it drew under.
-    private readonly record struct Shown(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle);
-
-    private readonly List<UIBase> withOwnState = [];
-    private Shown lastShown;
-    private GuiRecording lastDrawing;
-    private int kindsVersion = -1;
-    private bool allFromContent;
+    private readonly HudDrawing drawing = new();
 
     /// <summary>The manager, unless its object has been removed.</summary>
     public static UIManager? Live => Alive(instance);
@@ -77,31 +67,30 @@ public sealed class UIManager : Behaviour
         int width = Screen.Width, height = Screen.Height;
         var layout = camera is null ? 0 : elements.Layout(projection, width, height);
         var gui = Gui.Pass;
-        var drawingPass = gui.CurrentEvent.Type == GuiEventType.Repaint;
-        if (drawingPass)
+        if (layout != 0 && gui.CurrentEvent.Type == GuiEventType.Repaint)
         {
-            var shown = new Shown(version, layout, CoinPusher.Engine.Core.Runtime.Current?.WatchedPoseChanges ?? 0, UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
-            if (layout != 0 && shown == lastShown && OwnStatesAsDrawn(values, version) && gui.DrawAgain(ref lastDrawing)) return;
-            lastShown = default;
-            gui.Record(ref lastDrawing);
-            if (!DrawAll(values, version, camera is null, projection, layout, width, height, drawing: true)) return;
-            gui.EndRecord(ref lastDrawing);
-            lastShown = shown;
+            var state = new HudDrawing.State(version, layout, CoinPusher.Engine.Core.Runtime.Current?.WatchedPoseChanges ?? 0,
+                UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
+            drawing.Draw(gui, values, state, projection, width, height);
             return;
         }
-        DrawAll(values, version, camera is null, projection, layout, width, height, drawing: false);
+        Draw(values, 0, values.Length, version, camera is null, projection, layout, width, height, drawingPass: false);
     }
 
-    /// <summary>Every element's step of the pass, in order; false when a handler changed the elements and the pass stopped.</summary>
-    private static bool DrawAll(ReadOnlySpan<UIBase> values, int version, bool noCamera, in ScreenProjection projection, int layout, int width, int height, bool drawing)
+    /// <summary>
+    /// The pass's step of the elements from <paramref name="first"/> up to <paramref name="end"/>, in order; false when a
+    /// handler changed the elements and the pass stopped.
+    /// </summary>
+    internal static bool Draw(ReadOnlySpan<UIBase> values, int first, int end, int version, bool noCamera, in ScreenProjection projection, int layout,
+        int width, int height, bool drawingPass)
     {
         var elements = GUIElements;
-        for (var i = 0; i < values.Length; i++)
+        for (var i = first; i < end; i++)
         {
             var element = values[i];
             element.RectElement = noCamera ? element.rect : element.CalculateRect(projection, layout, width, height);
             element.CheckElement();
-            if (drawing && element.HasOwnDrawState) element.NoteDrawn();
+            if (drawingPass && element.HasOwnDrawState) element.NoteDrawn();
             if (elements.Version != version)
             {
                 // A handler showed or hid elements: the rest of this pass is skipped; the next pass sees them all.
@@ -113,28 +102,6 @@ public sealed class UIManager : Behaviour
         return true;
     }
 
-    /// <summary>
-    /// Whether the elements may show what they showed in the last drawing pass: all of kinds that draw from their
-    /// content alone, and those with state of their own showing it as then. Taken once per change of the elements.
-    /// </summary>
-    private bool OwnStatesAsDrawn(ReadOnlySpan<UIBase> values, int version)
-    {
-        if (kindsVersion != version)
-        {
-            kindsVersion = version;
-            withOwnState.Clear();
-            allFromContent = true;
-            for (var i = 0; i < values.Length; i++)
-            {
-                allFromContent &= values[i].DrawsFromContentAlone;
-                if (values[i].HasOwnDrawState) withOwnState.Add(values[i]);
-            }
-        }
-        if (!allFromContent) return false;
-        for (var i = 0; i < withOwnState.Count; i++)
-            if (!withOwnState[i].ShowsAsLastDrawn()) return false;
-        return true;
-    }
     public float GetScale() => Screen.Width / TargetResolution.X;
 
     public float GetRatio() => ratio;
