@@ -11,7 +11,7 @@ namespace CoinPusher.Engine.Physics;
 internal sealed class AwakeBodies
 {
     private static readonly Comparison<Rigidbody> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
-    private Rigidbody[] awake = new Rigidbody[64];
+    private Rigidbody[] awake = new Rigidbody[256];
 
     public ReadOnlySpan<Rigidbody> Take(World world)
     {

@@ -8,7 +8,7 @@ namespace CoinPusher.Engine.Physics;
 /// </summary>
 internal sealed class HeldBounds
 {
-    private Entry[] entries = new Entry[64];
+    private Entry[] entries = new Entry[256];
     private int count;
 
     public void Add(Rigidbody rigidbody)

@@ -10,7 +10,7 @@ namespace CoinPusher.Engine.Physics;
 internal sealed class StepVisits
 {
     private static readonly Comparison<Rigidbody> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
-    private readonly List<Rigidbody> due = [];
+    private readonly List<Rigidbody> due = new(256);
     private long posesWrittenAt = -1;
 
     /// <summary>The body has something to do before the next step (or, kinematic, before every step).</summary>
