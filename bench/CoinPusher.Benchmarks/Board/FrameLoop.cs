@@ -35,12 +35,25 @@ internal static class FrameLoop
             var stepTicks = host.Runtime.Physics.JitterStepTicks - stepBefore;
             var micros = 1e6 / Stopwatch.Frequency / frames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frame {frameTicks * micros:F2} µs, Jitter2 step {stepTicks * micros:F2} µs, outside {(frameTicks - stepTicks) * micros:F2} µs over {frames} frames, {IceBoardSetup.PiecesOnTable} pieces at the end"));
+                $"frame {frameTicks * micros:F2} µs, Jitter2 step {stepTicks * micros:F2} µs, outside {(frameTicks - stepTicks) * micros:F2} µs over {frames} frames, {IceBoardSetup.PiecesOnTable} pieces at the end, poses {PoseDigest()}"));
             var runtime = host.Runtime;
             var lifecycle = runtime.Lifecycle;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// per frame: {lifecycle.Updates.Count} updates, {lifecycle.FixedUpdates.Count} fixed updates, {lifecycle.GuiPasses.Count} screen-UI components, {CoinPusher.Game.UI.UIManager.GUIElements.Count} screen elements, {runtime.Gui.DrawList.Count} draw commands, {runtime.Physics.RigidbodyCount} rigid bodies ({runtime.Physics.AwakeBodyCount} awake), {runtime.Physics.TouchingPairCount} touching pairs"));
         }
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Every piece's pose bit for bit, hashed the same way in every process (unlike <see cref="HashCode"/>), to set two builds side by side.</summary>
+    private static string PoseDigest()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var piece in CoinPusher.Game.Board.GameManager.instance!.CoinsList)
+        {
+            var transform = piece.Transform;
+            Span<float> values = [transform.Position.X, transform.Position.Y, transform.Position.Z, transform.Rotation.X, transform.Rotation.Y, transform.Rotation.Z, transform.Rotation.W];
+            foreach (var value in values) hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        }
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 }
