@@ -22,7 +22,7 @@ internal sealed class AwakeBodies
             if (active[i].Tag is Rigidbody { WorldIndex: >= 0 } rigidbody && ReferenceEquals(rigidbody.Body, active[i])) awake[count++] = rigidbody;
         var taken = awake.AsSpan(0, count);
         // Jitter2 keeps its awake bodies in an order of its own; the passes keep the order bodies joined the world in.
-        if (count > 1) taken.Sort(ByWorldIndex);
+        if (!StepVisits.InWorldOrder(taken)) taken.Sort(ByWorldIndex);
         return taken;
     }
 }

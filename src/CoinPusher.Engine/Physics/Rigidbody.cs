@@ -364,10 +364,10 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (body is null) return;
-        // PERF: a loose body that nothing moved, turned or pushed since its pose was last written has nothing to do,
-        // and is told so without reading its Transform.
-        if (!isKinematic && Transform.PoseStamp <= writtenAt && !movePositionTarget.HasValue && !moveRotationTarget.HasValue
-            && pendingVelocityChange == Vector3.Zero) return;
+        // PERF: a loose body that nothing moved, turned or pushed since its pose was last written has nothing to do, nor
+        // has a resting kinematic one that nothing moved: each is told so without reading its Transform.
+        if (!movePositionTarget.HasValue && !moveRotationTarget.HasValue && Transform.PoseStamp <= writtenAt
+            && (isKinematic ? !drivenLastStep && body.MotionType == MotionType.Static : pendingVelocityChange == Vector3.Zero)) return;
         var clock = GameObject.Runtime.PoseClock;
         Transform.GetPositionAndRotation(out var position, out var rotation);
         var moved = position != writtenPosition || rotation != writtenRotation;

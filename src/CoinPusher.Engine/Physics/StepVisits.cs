@@ -24,6 +24,15 @@ internal sealed class StepVisits
     /// <summary>The poses have been written back to the Transforms: the loose bodies' Transforms stand as <paramref name="poseClock"/> says.</summary>
     public void PosesWritten(long poseClock) => posesWrittenAt = poseClock;
 
+    internal static bool InWorldOrder(ReadOnlySpan<Rigidbody> bodies)
+    {
+        for (var i = 1; i < bodies.Length; i++)
+            if (bodies[i - 1].WorldIndex > bodies[i].WorldIndex) return false;
+        return true;
+    }
+
+    private static bool InWorldOrder(List<Rigidbody> bodies) => InWorldOrder(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies));
+
     public void BeforeStep(List<Rigidbody> rigidbodies, long poseClock, float dt)
     {
         if (poseClock != posesWrittenAt)
@@ -32,7 +41,7 @@ internal sealed class StepVisits
         }
         else
         {
-            if (due.Count > 1) due.Sort(ByWorldIndex);
+            if (!InWorldOrder(due)) due.Sort(ByWorldIndex);
             for (var i = 0; i < due.Count; i++)
                 if (due[i].WorldIndex >= 0) due[i].BeforeStep(dt);
         }
