@@ -39,6 +39,7 @@ internal static class FrameProfile
         var physics = host.Runtime.Physics;
         physics.TimesWholeSteps = true;
         var world = physics.World;
+        var sweeps = census ? SweepCensus.Install(world) : null;
         var stages = new double[(int)World.Timings.Last];
         var stretch = new Stretch();
         var all = new Stretch();
@@ -79,6 +80,7 @@ internal static class FrameProfile
         if (census)
         {
             PairCensus.Print();
+            sweeps?.Print();
             IslandCensus.Print(physics, frameIndex / 60.0);
         }
         Directory.Delete(folder, recursive: true);

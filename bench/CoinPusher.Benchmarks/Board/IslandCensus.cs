@@ -46,7 +46,11 @@ internal static class IslandCensus
     public static void Print(PhysicsWorld physics, double seconds)
     {
         if (physics.LoneSleep is { } sleep)
+        {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"held per second {sleep.Holds / seconds:F1}, let go per second {sleep.Releases / seconds:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  let go by: a moving kinematic body {sleep.ReleasesByKinematic / seconds:F1}, a body above 1 u/s {sleep.ReleasesByFast / seconds:F1}, a slower one {sleep.ReleasesBySlow / seconds:F1}, the game {sleep.ReleasesByGame / seconds:F1}"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"islands per step, mean of {samples} samples: active {activeIslands / (double)samples:F1}, largest {largestIsland / (double)samples:F1} bodies"));
         Console.WriteLine("  awake dynamic bodies:");

@@ -71,7 +71,7 @@ internal static class PairCensus
     private static void Count(Dictionary<string, long> counts, string kind) =>
         counts[kind] = counts.GetValueOrDefault(kind) + 1;
 
-    private static string Name(RigidBodyShape a, RigidBodyShape b)
+    internal static string Name(RigidBodyShape a, RigidBodyShape b)
     {
         var x = Describe(a);
         var y = Describe(b);

@@ -45,6 +45,12 @@ internal sealed class LoneSleep
     public long Holds { get; private set; }
     public long Releases { get; private set; }
 
+    /// <summary>Of <see cref="Releases"/>, those a moving kinematic body, a dynamic body above 1 unit/s, a slower one, and the game let go.</summary>
+    public long ReleasesByKinematic { get; private set; }
+    public long ReleasesByFast { get; private set; }
+    public long ReleasesBySlow { get; private set; }
+    public long ReleasesByGame { get; private set; }
+
     /// <summary>Before a step: every moving body lets go of the held ones it could touch in that step.</summary>
     public void LetGoNearMovers(ReadOnlySpan<Rigidbody> rigidbodies, float dt)
     {
@@ -52,10 +58,14 @@ internal sealed class LoneSleep
         {
             var rigidbody = rigidbodies[i];
             if (rigidbody.Body is not { IsActive: true } body || !Moves(body)) continue;
-            var reach = ((Vector3)body.Velocity).Length() * dt + Reach;
-            Gather(body, reach, onlyAbove: false);
+            var speed = ((Vector3)body.Velocity).Length();
+            var before = Releases;
+            Gather(body, speed * dt + Reach, onlyAbove: false);
             // What rests on a body let go here is let go in the next step, if this one moves out from under it.
             Drain(freeWhatRests: false);
+            if (body.MotionType == MotionType.Kinematic) ReleasesByKinematic += Releases - before;
+            else if (speed > 1f) ReleasesByFast += Releases - before;
+            else ReleasesBySlow += Releases - before;
         }
     }
 
@@ -90,7 +100,9 @@ internal sealed class LoneSleep
     {
         if (!rigidbody.IsHeld) return;
         letting.Push(rigidbody);
+        var before = Releases;
         Drain(freeWhatRests: true);
+        ReleasesByGame += Releases - before;
     }
 
     /// <summary>Lets go of every held body (the world's gravity changed, say).</summary>

@@ -45,4 +45,10 @@ public sealed record PhysicsSettings
     /// still bodies sleeping on their own most such pairs have a held body, which it must test afresh, and it no longer pays.
     /// </summary>
     public bool ReuseContacts { get; init; }
+
+    /// <summary>
+    /// Pairs that a plane keeps apart for the whole step are not swept for continuous collision detection: the same
+    /// steps, cheaper. Off only to compare against.
+    /// </summary>
+    public bool SkipSweepMisses { get; init; } = true;
 }

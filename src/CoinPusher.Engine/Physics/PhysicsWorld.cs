@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly LoneSleep? loneSleep;
     private readonly AwakeBodies awake = new();
     private readonly StepVisits visits = new();
+    private readonly SweepMissFilter? sweepMisses;
     private long staticsSyncedAt = -1;
     private int rayLayerMask;
     private bool rayHitsTriggers;
@@ -47,6 +48,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             contactReuse = new ContactReuseFilter(World, contacts, World.BroadPhaseFilter);
             World.BroadPhaseFilter = contactReuse;
+        }
+        if (settings.SkipSweepMisses)
+        {
+            sweepMisses = new SweepMissFilter(World, World.BroadPhaseFilter);
+            World.BroadPhaseFilter = sweepMisses;
         }
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
@@ -148,6 +154,7 @@ public sealed class PhysicsWorld : IDisposable
             var onWorkers = workers.ForStep(World.RigidBodies.ActiveCount);
             flatContacts.OnWorkerThreads = onWorkers;
             contactReuse?.BeginStep(onWorkers);
+            sweepMisses?.StepDt = dt;
             var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;

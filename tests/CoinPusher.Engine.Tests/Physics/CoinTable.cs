@@ -15,7 +15,8 @@ internal static class CoinTable
 
     /// <summary>A running world with the game's gravity and a scene built by <paramref name="build"/>.</summary>
     public static HeadlessHost Start(
-        Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = false)
+        Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = false,
+        bool skipSweepMisses = true)
     {
         var host = new HeadlessHost(new HostOptions
         {
@@ -28,6 +29,7 @@ internal static class CoinTable
                 FlatCoinContacts = flatCoinContacts,
                 SleepAlone = sleepAlone,
                 ReuseContacts = reuseContacts,
+                SkipSweepMisses = skipSweepMisses,
             },
         });
         host.Runtime.Scenes.Register("PhysicsTest", _ => build());

@@ -76,6 +76,44 @@ public sealed class LoneSleepTests
         }
     }
 
+    /// <summary>
+    /// A plate creeping into a sleeping row (at its slowest stroke under half a unit a second, as slow as a coin
+    /// settling after it is let go), and one going faster: every coin is let go in time to be pushed along, none is
+    /// pressed into its neighbour or squeezed up off the table.
+    /// </summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(8f)]
+    public void A_plate_pushes_a_sleeping_row_along_at_any_speed(float period)
+    {
+        var row = new List<GameObject>();
+        CoinTable.Shuttle plate = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table();
+            for (var i = 0; i < 4; i++) row.Add(CoinTable.Coin(new Vector3(0, CoinTable.CoinRestY, i * Spacing)));
+        });
+        host.RunSeconds(1f);
+        Assert.All(row, coin => Assert.True(coin.GetComponent<Rigidbody>()!.IsSleeping));
+
+        plate = CoinTable.Plate(new Vector3(4, 0.6f, 1), new Vector3(0, 0.3f, -2f), stroke: 4f, period: period);
+        var peak = 0f;
+        for (var frame = 0; frame < (int)(period / 2 * 60); frame++)
+        {
+            host.RunFrame();
+            foreach (var coin in row) peak = MathF.Max(peak, coin.Transform.Position.Y);
+        }
+
+        Assert.True(peak < CoinTable.CoinRestY + 0.03f, $"a coin was squeezed up to {peak}");
+        var front = plate.Transform.Position.Z + 0.5f;
+        Assert.True(row[0].Transform.Position.Z > front + CoinTable.CoinDiameter / 2 - 0.05f, $"the plate passed into the first coin: {row[0].Transform.Position}");
+        for (var i = 1; i < row.Count; i++)
+        {
+            var apart = row[i].Transform.Position.Z - row[i - 1].Transform.Position.Z;
+            Assert.True(apart > CoinTable.CoinDiameter - 0.03f, $"coins {i - 1} and {i} are pressed into each other: {apart} apart");
+        }
+    }
+
     /// <summary>One coin on the table, left alone for a second: asleep.</summary>
     private static HeadlessHost SleepingCoinOnTable(out GameObject coin, out Rigidbody body)
     {

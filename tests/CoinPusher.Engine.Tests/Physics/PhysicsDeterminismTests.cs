@@ -21,8 +21,20 @@ public sealed class PhysicsDeterminismTests
         Assert.NotEqual(first.Hash, otherSeed.Hash);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Skipping_sweeps_a_plane_rules_out_leaves_every_pose_and_contact_as_it_was(bool multiThreaded)
+    {
+        var skipping = RunPile(seed: 11, multiThreaded, flatCoinContacts: false);
+        var sweepingAll = RunPile(seed: 11, multiThreaded, flatCoinContacts: false, skipSweepMisses: false);
+
+        Assert.Equal(sweepingAll.Hash, skipping.Hash);
+        Assert.Equal(sweepingAll.Contacts, skipping.Contacts);
+    }
+
     /// <summary>A plate pushing a pile of coins dropped at seeded random spots; hashes every pose and the contact calls.</summary>
-    private static (ulong Hash, string Contacts) RunPile(int seed, bool multiThreaded, bool flatCoinContacts)
+    private static (ulong Hash, string Contacts) RunPile(int seed, bool multiThreaded, bool flatCoinContacts, bool skipSweepMisses = true)
     {
         var coins = new List<GameObject>();
         var logs = new List<CoinTable.ContactLog>();
@@ -30,7 +42,7 @@ public sealed class PhysicsDeterminismTests
         {
             CoinTable.Table();
             CoinTable.Plate(new Vector3(8f, 0.6f, 4f), new Vector3(0, 0.301f, -4f), stroke: 3f, period: 2f);
-        }, seed, multiThreaded, flatCoinContacts);
+        }, seed, multiThreaded, flatCoinContacts, skipSweepMisses: skipSweepMisses);
 
         var random = host.Runtime.Random;
         for (var i = 0; i < 40; i++)
