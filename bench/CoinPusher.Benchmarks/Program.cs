@@ -14,8 +14,11 @@ if (args is ["draw-cost", var drawnPieces, var frames])
 if (args is ["pair-cost", var pairBoard, var pairSeed, var pairSeconds])
     return PairCost.Run(pairBoard, int.Parse(pairSeed, CultureInfo.InvariantCulture), float.Parse(pairSeconds, CultureInfo.InvariantCulture));
 
-if (args is ["frame-loop", var loopPieces, var loopSeconds])
-    return FrameLoop.Run(int.Parse(loopPieces, CultureInfo.InvariantCulture), float.Parse(loopSeconds, CultureInfo.InvariantCulture));
+if (args is ["frame-loop", var loopPieces, var loopSeconds, .. var loopBoards])
+{
+    var boards = loopBoards is [var count] ? int.Parse(count, CultureInfo.InvariantCulture) : 1;
+    return FrameLoop.Run(int.Parse(loopPieces, CultureInfo.InvariantCulture), float.Parse(loopSeconds, CultureInfo.InvariantCulture), boards);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -8,13 +8,18 @@ using CoinPusher.Game.UI;
 
 namespace CoinPusher.Benchmarks.Gui;
 
-/// <summary>The drawing pass of the screen UI over 200 registered elements: labels, images and buttons.</summary>
+/// <summary>
+/// The drawing pass of the screen UI over 200 registered elements: labels, images and buttons; as it runs while nothing
+/// on the screen changes, and when one label's text has changed, which lays out and draws every element again.
+/// </summary>
 [MemoryDiagnoser]
 public class UiPassBenchmarks
 {
     private const int Elements = 200;
     private HeadlessHost host = null!;
     private InputSystem idleInput = null!;
+    private UILabel changing = null!;
+    private int changes;
 
     [GlobalSetup]
     public void Setup()
@@ -43,6 +48,7 @@ public class UiPassBenchmarks
                 ui.UI_Data.Text = "123";
                 ui.UI_Data.Image = ui is UIDrawTexture ? image : null;
                 ui.UI_Data.Style.Normal.Background = image;
+                if (ui is UILabel label) changing = label;
             }
         });
         host.LoadScene("Ui");
@@ -57,6 +63,14 @@ public class UiPassBenchmarks
         idleInput.BeginFrame();
         var runtime = host.Runtime;
         runtime.Gui.RunPasses(runtime.Lifecycle.GuiPasses, idleInput, runtime.ScreenWidth, runtime.ScreenHeight);
+    }
+
+    /// <summary>The drawing pass after a label's text has changed: every element laid out and drawn again.</summary>
+    [Benchmark]
+    public void DrawingPassAfterChange()
+    {
+        changing.UI_Data!.Text = ++changes % 2 == 0 ? "123" : "456";
+        DrawingPass();
     }
 
     [GlobalCleanup]

@@ -33,15 +33,11 @@ public sealed record RuntimeBackends(IInputSource Input, IGraphicsBackend Graphi
 public sealed class Runtime : IDisposable
 {
     // Per async flow rather than per process, so that tests can each run a world of their own side by side.
-    private static readonly AsyncLocal<Runtime?> current = new();
-
     // PERF: a frame's code asks for its runtime hundreds of times (clock, screen, UI facade, run records), and an
-    // async-local look-up costs tens of nanoseconds. While this thread runs a frame of the current runtime, these slots
-    // answer for it, as long as the thread is still in the execution context the frame began in: contexts never change,
-    // so that one still holds this runtime, and code of another flow run inside the frame (a continuation run inline)
-    // finds its own.
-    [ThreadStatic] private static Runtime? inFrame;
-    [ThreadStatic] private static ExecutionContext? inFrameContext;
+    // async-local look-up costs tens of nanoseconds. The async-local tells each thread whenever the value it sees
+    // changes, by a set or by the thread taking up another flow's context, and the thread keeps that value at hand.
+    private static readonly AsyncLocal<Runtime?> current = new(static change => seen = change.CurrentValue);
+    [ThreadStatic] private static Runtime? seen;
     private static int localSlotCount;
 
     private object?[] locals = new object?[8];
@@ -72,8 +68,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of the running game in this flow of control, or null when none runs.</summary>
-    public static Runtime? Current =>
-        inFrame is { } running && ReferenceEquals(ExecutionContext.Capture(), inFrameContext) ? running : current.Value;
+    public static Runtime? Current => seen;
 
     public RuntimeOptions Options { get; }
     public AppPaths Paths { get; }
@@ -98,6 +93,20 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested => quitRequested;
 
     public long FixedStepCount { get; private set; }
+
+    /// <summary>Counts every change of a transform's pose in this runtime; see <see cref="Transform.PoseStamp"/>.</summary>
+    internal long PoseClock;
+
+    /// <summary>Changes of the poses of watched transforms (see <see cref="Transform.WatchPose"/>) in this runtime, counted.</summary>
+    public long WatchedPoseChanges => WatchedPoseClock;
+
+    internal long WatchedPoseClock;
+
+    /// <summary>Changes of the poses of loose rigid bodies' Transforms and their parents, counted.</summary>
+    internal long BodyPoseClock;
+
+    /// <summary>Changes of the poses of static colliders' Transforms and their parents, counted.</summary>
+    internal long StaticPoseClock;
 
     /// <summary>The host sets the screen size for the next scene (windows lay out each scene for their size at its start).</summary>
     public void SetScreenSize(int width, int height)
@@ -132,16 +141,7 @@ public sealed class Runtime : IDisposable
     public void RunFrame(float deltaTime)
     {
         if (IsPaused) return;
-        var (outer, outerContext) = (inFrame, inFrameContext);
-        if (current.Value == this) (inFrame, inFrameContext) = (this, ExecutionContext.Capture());
-        try
-        {
-            RunFrameParts(deltaTime);
-        }
-        finally
-        {
-            (inFrame, inFrameContext) = (outer, outerContext);
-        }
+        RunFrameParts(deltaTime);
     }
 
     private void RunFrameParts(float deltaTime)

@@ -15,6 +15,8 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
     private bool worldIsIdentity = true;
+    private long poseStamp;
+    private PoseWatch watched;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -31,7 +33,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            MarkWorldDirty();
+            PoseChanged();
         }
     }
 
@@ -41,7 +43,7 @@ public sealed class Transform
         set
         {
             localRotation = Unit(value);
-            MarkWorldDirty();
+            PoseChanged();
         }
     }
 
@@ -51,7 +53,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            MarkWorldDirty();
+            PoseChanged();
         }
     }
 
@@ -106,7 +108,7 @@ public sealed class Transform
         {
             localPosition = position;
             localRotation = Unit(rotation);
-            MarkWorldDirty();
+            PoseChanged();
             return;
         }
         Position = position;
@@ -143,6 +145,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        if (watched != PoseWatch.None) parent?.Watch(watched);
 
         if (worldPositionStays)
         {
@@ -152,7 +155,7 @@ public sealed class Transform
             localScale = new Vector3(
                 SafeDivide(lossyScale.X, parentScale.X), SafeDivide(lossyScale.Y, parentScale.Y), SafeDivide(lossyScale.Z, parentScale.Z));
         }
-        MarkWorldDirty();
+        PoseChanged();
         GameObject.OnParentChanged(wasRoot);
     }
 
@@ -194,7 +197,11 @@ public sealed class Transform
 
     internal void DetachChildren()
     {
-        foreach (var child in children) child.Parent = null;
+        foreach (var child in children)
+        {
+            child.Parent = null;
+            child.PoseChanged();
+        }
         children.Clear();
     }
 
@@ -202,6 +209,35 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        PoseChanged();
+    }
+
+    /// <summary>
+    /// From now on, every change of this transform's world pose (its own, or a parent's, or a new parent) counts in
+    /// <see cref="Runtime.WatchedPoseChanges"/>: code that shows what a few transforms say can tell that none of them moved.
+    /// </summary>
+    public void WatchPose() => Watch(PoseWatch.Screen);
+
+    /// <summary>As <see cref="WatchPose"/>, counting in the clock of <paramref name="watch"/>.</summary>
+    internal void Watch(PoseWatch watch)
+    {
+        for (var t = this; t is not null && (t.watched & watch) != watch; t = t.Parent) t.watched |= watch;
+    }
+
+    /// <summary>
+    /// The latest moment, on a clock of the runtime's that ticks with every change of any transform's pose, at which this
+    /// transform or any of its parents was moved, turned, scaled or re-parented. It only grows: while it stays the same,
+    /// the world pose is the same.
+    /// </summary>
+    public long PoseStamp
+    {
+        get
+        {
+            var stamp = poseStamp;
+            for (var parent = Parent; parent is not null; parent = parent.Parent)
+                if (parent.poseStamp > stamp) stamp = parent.poseStamp;
+            return stamp;
+        }
     }
 
     /// <summary>True when the local pose is the world pose: at the root, or under parents that all stand at the origin unturned and unscaled.</summary>
@@ -216,6 +252,19 @@ public sealed class Transform
         }
     }
 
+    private void PoseChanged()
+    {
+        var runtime = GameObject.Runtime;
+        poseStamp = ++runtime.PoseClock;
+        if (watched != PoseWatch.None)
+        {
+            if ((watched & PoseWatch.Screen) != 0) runtime.WatchedPoseClock++;
+            if ((watched & PoseWatch.Bodies) != 0) runtime.BodyPoseClock++;
+            if ((watched & PoseWatch.Statics) != 0) runtime.StaticPoseClock++;
+        }
+        MarkWorldDirty();
+    }
+
     private void MarkWorldDirty()
     {
         // A dirty transform implies dirty descendants: a clean child always has clean ancestors.
@@ -228,4 +277,20 @@ public sealed class Transform
     private static Quaternion Unit(Quaternion value) => MathF.Abs(value.LengthSquared() - 1f) <= 1e-6f ? value : Quaternion.Normalize(value);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}
+
+/// <summary>Which of the runtime's clocks a watched transform's pose changes count in.</summary>
+[Flags]
+internal enum PoseWatch : byte
+{
+    None = 0,
+
+    /// <summary><see cref="Runtime.WatchedPoseChanges"/>: what the screen UI shows.</summary>
+    Screen = 1,
+
+    /// <summary><see cref="Runtime.BodyPoseClock"/>: where loose rigid bodies are.</summary>
+    Bodies = 2,
+
+    /// <summary><see cref="Runtime.StaticPoseClock"/>: where static colliders are.</summary>
+    Statics = 4,
 }

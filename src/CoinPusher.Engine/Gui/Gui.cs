@@ -41,6 +41,21 @@ public static class Gui
         }
     }
 
+    /// <summary>The screen-UI system running this pass, for code that draws many elements in one pass and asks once.</summary>
+    public static GuiSystem Pass => Running;
+
+    /// <summary>Begins recording what the caller draws next, until <see cref="EndRecord"/>, for <see cref="DrawAgain"/> in the next drawing pass.</summary>
+    public static void Record(ref GuiRecording recording) => Running.Record(ref recording);
+
+    /// <summary>Ends a recording begun by <see cref="Record"/>; it keeps what was drawn only in a drawing pass.</summary>
+    public static void EndRecord(ref GuiRecording recording) => Running.EndRecord(ref recording);
+
+    /// <summary>
+    /// Draws again what <paramref name="recording"/> drew in the last drawing pass, when nothing drawn before it has
+    /// changed and the pass stands as it stood then; false when the caller must draw. The caller's own inputs are its to check.
+    /// </summary>
+    public static bool DrawAgain(ref GuiRecording recording) => Running.DrawAgain(ref recording);
+
     /// <summary>Text inside the rectangle, laid out by the style (the default label style when null).</summary>
     public static void Label(Rect rect, string text, GuiStyle? style = null) => Running.Label(rect, text, style ?? DefaultLabelStyle);
 

@@ -58,4 +58,11 @@ public sealed class GuiDrawList
     }
 
     internal void Clear() => count = 0;
+
+    /// <summary>Counts in the next <paramref name="commands"/> commands as they stand from the last frame.</summary>
+    internal void Keep(int commands)
+    {
+        if ((uint)(count + commands) > (uint)this.commands.Length) throw new InvalidOperationException("Kept commands beyond the list.");
+        count += commands;
+    }
 }

@@ -27,25 +27,79 @@ public sealed record Font(string Family, bool Bold = false)
 /// <summary>The look of one state of a control: its background image and text colour.</summary>
 public sealed class GuiStyleState
 {
-    public Texture? Background { get; set; }
-    public Color TextColor { get; set; } = Color.White;
+    private Texture? background;
+    private Color textColor = Color.White;
+
+    public Texture? Background
+    {
+        get => background;
+        set
+        {
+            if (!ReferenceEquals(background, value)) Stamp = GuiStyle.NextStamp();
+            background = value;
+        }
+    }
+
+    public Color TextColor
+    {
+        get => textColor;
+        set
+        {
+            if (textColor != value) Stamp = GuiStyle.NextStamp();
+            textColor = value;
+        }
+    }
+
+    /// <summary>When the state last changed; see <see cref="GuiStyle.Stamp"/>.</summary>
+    internal long Stamp { get; private set; }
 }
 
 /// <summary>How a label or button is drawn: font, size, colour, alignment and per-state backgrounds.</summary>
 public sealed class GuiStyle
 {
-    public Font? Font { get; set; }
-    public int FontSize { get; set; } = 20;
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public bool WordWrap { get; set; }
+    private static long lastStamp;
+
+    private Font? font;
+    private int fontSize = 20;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private bool wordWrap;
+    private float outlineWidth;
+    private Color outlineColor = new(0, 0, 0, 0.85f);
+    private GuiStyleState normal = new();
+    private GuiStyleState hover = new();
+    private GuiStyleState active = new();
+    private long ownStamp;
+
+    public Font? Font { get => font; set => Touch(ref font, value); }
+    public int FontSize { get => fontSize; set => Touch(ref fontSize, value); }
+    public TextAnchor Alignment { get => alignment; set => Touch(ref alignment, value); }
+    public bool WordWrap { get => wordWrap; set => Touch(ref wordWrap, value); }
 
     /// <summary>A dark rim around glyphs so numbers read over any background; 0 for none.</summary>
-    public float OutlineWidth { get; set; }
-    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.85f);
+    public float OutlineWidth { get => outlineWidth; set => Touch(ref outlineWidth, value); }
+    public Color OutlineColor { get => outlineColor; set => Touch(ref outlineColor, value); }
 
-    public GuiStyleState Normal { get; set; } = new();
-    public GuiStyleState Hover { get; set; } = new();
-    public GuiStyleState Active { get; set; } = new();
+    public GuiStyleState Normal { get => normal; set => Touch(ref normal, value); }
+    public GuiStyleState Hover { get => hover; set => Touch(ref hover, value); }
+    public GuiStyleState Active { get => active; set => Touch(ref active, value); }
+
+    /// <summary>
+    /// When anything about the style last changed, its states included: it grows with every change, so a drawing made
+    /// with the style at a stamp still looks right while the stamp is the same.
+    /// </summary>
+    public long Stamp => Math.Max(Math.Max(ownStamp, normal.Stamp), Math.Max(hover.Stamp, active.Stamp));
+
+    /// <summary>The latest <see cref="Stamp"/> of any style in the process: while it stands still, no style has changed.</summary>
+    public static long LastChange => Volatile.Read(ref lastStamp);
+
+    // One clock for every style in the process, so that a state moved from one style to another still shows as a change.
+    internal static long NextStamp() => Interlocked.Increment(ref lastStamp);
+
+    private void Touch<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value)) ownStamp = NextStamp();
+        field = value;
+    }
 
     /// <summary>A copy with its own state records, so changing the copy leaves the original alone.</summary>
     public GuiStyle Clone() => new()

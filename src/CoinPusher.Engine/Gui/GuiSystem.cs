@@ -20,6 +20,7 @@ public sealed class GuiSystem
     private int heldButton = NoButton;
     private Rect heldRect;
     private bool pointerHeld;
+    private int drawingPass;
 
     /// <summary>The commands of this frame's drawing pass; cleared when the frame's passes begin.</summary>
     public GuiDrawList DrawList { get; } = new();
@@ -85,6 +86,7 @@ public sealed class GuiSystem
         Matrix = Matrix3x2.Identity;
         Color = Color.White;
         buttonCounter = 0;
+        if (type == GuiEventType.Repaint) drawingPass++;
         // A new press starts afresh, even if the release of the last one never arrived.
         if (type == GuiEventType.MouseDown) heldButton = NoButton;
         InPass = true;
@@ -95,6 +97,58 @@ public sealed class GuiSystem
         InPass = false;
         // Whatever happened in this pass, a release ends the press (also when the pressed button was not drawn again).
         if (CurrentEvent.Type == GuiEventType.MouseUp) heldButton = NoButton;
+    }
+
+    /// <summary>Notes where the caller's drawing begins and the state of the pass it begins in.</summary>
+    public void Record(ref GuiRecording recording)
+    {
+        recording.Owner = this;
+        recording.Pass = 0;
+        recording.Start = DrawList.Count;
+        recording.FirstButton = buttonCounter;
+        recording.Matrix = matrix;
+        recording.Color = Color;
+        recording.Pointer = CurrentEvent.MousePosition;
+        recording.HeldButton = heldButton;
+        recording.HeldRect = heldRect;
+        recording.PointerHeld = pointerHeld;
+    }
+
+    /// <summary>Ends a recording begun by <see cref="Record"/>: it holds what was drawn since, if this is a drawing pass.</summary>
+    public void EndRecord(ref GuiRecording recording)
+    {
+        if (CurrentEvent.Type != GuiEventType.Repaint || !ReferenceEquals(recording.Owner, this)) return;
+        recording.Count = DrawList.Count - recording.Start;
+        recording.Buttons = buttonCounter - recording.FirstButton;
+        recording.MatrixAfter = matrix;
+        recording.ColorAfter = Color;
+        recording.Pass = drawingPass;
+    }
+
+    /// <summary>
+    /// Draws what the recording holds again, if it was made in the last drawing pass, its commands are still where it
+    /// left them, and the pass stands as it stood then; false (and nothing done) otherwise.
+    /// </summary>
+    /// <remarks>
+    /// PERF: the draw list keeps the last frame's commands in place, so when everything drawn before is the same, the
+    /// caller's commands are already there and are kept by counting them in, without a copy.
+    /// </remarks>
+    public bool DrawAgain(ref GuiRecording recording)
+    {
+        if (CurrentEvent.Type != GuiEventType.Repaint || !ReferenceEquals(recording.Owner, this) || recording.Pass != drawingPass - 1
+            || recording.Pass == 0 || recording.Start != DrawList.Count || recording.FirstButton != buttonCounter
+            || recording.Matrix != matrix || recording.Color != Color)
+            return false;
+        // A button's look follows the pointer and the press.
+        if (recording.Buttons != 0 && (recording.Pointer != CurrentEvent.MousePosition || recording.HeldButton != heldButton
+            || recording.HeldRect != heldRect || recording.PointerHeld != pointerHeld))
+            return false;
+        DrawList.Keep(recording.Count);
+        buttonCounter += recording.Buttons;
+        if (recording.MatrixAfter != matrix) Matrix = recording.MatrixAfter;
+        Color = recording.ColorAfter;
+        recording.Pass = drawingPass;
+        return true;
     }
 
     /// <summary>True when the pointer, taken back through the drawing transform, lies inside <paramref name="rect"/>.</summary>

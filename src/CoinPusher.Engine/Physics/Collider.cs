@@ -135,6 +135,7 @@ public abstract class Collider : Component
         Shape = shape;
         staticBody = body;
         world.AddStatic(this);
+        Transform.Watch(PoseWatch.Statics);
     }
 
     /// <summary>Removes the shape (and the static body, if it was one).</summary>

@@ -34,7 +34,9 @@ internal sealed class LoneSleep
     private const float AboveBy = 0.02f;
 
     private readonly List<Rigidbody> held = new(64);
+    private readonly HeldBounds bounds = new();
     private readonly Stack<Rigidbody> letting = new(16);
+    private long passes;
 
     /// <summary>Held bodies right now.</summary>
     public int HeldCount => held.Count;
@@ -50,9 +52,9 @@ internal sealed class LoneSleep
     public long ReleasesByGame { get; private set; }
 
     /// <summary>Before a step: every moving body lets go of the held ones it could touch in that step.</summary>
-    public void LetGoNearMovers(List<Rigidbody> rigidbodies, float dt)
+    public void LetGoNearMovers(ReadOnlySpan<Rigidbody> rigidbodies, float dt)
     {
-        for (var i = 0; i < rigidbodies.Count && held.Count > 0; i++)
+        for (var i = 0; i < rigidbodies.Length && held.Count > 0; i++)
         {
             var rigidbody = rigidbodies[i];
             if (rigidbody.Body is not { IsActive: true } body || !Moves(body)) continue;
@@ -68,11 +70,18 @@ internal sealed class LoneSleep
     }
 
     /// <summary>After a step: bodies still for long enough are held, unless something moving touches them.</summary>
-    public void HoldStill(List<Rigidbody> rigidbodies)
+    /// <remarks>
+    /// Given the awake bodies only: a body not among them is not still in a row, and its count starts again when it
+    /// next is (see <see cref="Rigidbody.StillCountedAt"/>).
+    /// </remarks>
+    public void HoldStill(ReadOnlySpan<Rigidbody> rigidbodies)
     {
-        for (var i = 0; i < rigidbodies.Count; i++)
+        passes++;
+        for (var i = 0; i < rigidbodies.Length; i++)
         {
             var rigidbody = rigidbodies[i];
+            if (rigidbody.StillCountedAt != passes - 1) rigidbody.StillSteps = 0;
+            rigidbody.StillCountedAt = passes;
             if (rigidbody.Body is not { IsActive: true, MotionType: MotionType.Dynamic } body || body.EnableCcd || Moves(body))
             {
                 rigidbody.StillSteps = 0;
@@ -81,6 +90,7 @@ internal sealed class LoneSleep
             if (++rigidbody.StillSteps < StillStepsToHold || TouchesMover(body)) continue;
             rigidbody.Hold();
             held.Add(rigidbody);
+            bounds.Add(rigidbody);
             Holds++;
         }
     }
@@ -100,6 +110,7 @@ internal sealed class LoneSleep
     {
         for (var i = 0; i < held.Count; i++) held[i].Release(0);
         held.Clear();
+        bounds.Clear();
     }
 
     private static bool Moves(RigidBody body) => body.MotionType switch
@@ -126,8 +137,14 @@ internal sealed class LoneSleep
         {
             var next = letting.Pop();
             if (!next.IsHeld) continue;
-            held.Remove(next);
+            var at = held.IndexOf(next);
+            if (at >= 0)
+            {
+                held.RemoveAt(at);
+                bounds.RemoveAt(at);
+            }
             next.Release(StillStepsToHold - StillStepsToHoldAgain);
+            next.StillCountedAt = passes;
             Releases++;
             if (freeWhatRests && next.Body is { } body) Gather(body, Reach, onlyAbove: true);
         }
@@ -147,8 +164,12 @@ internal sealed class LoneSleep
             var margin = new JVector(reach, reach, reach);
             box.Min -= margin;
             box.Max += margin;
+            var lowest = onlyAbove ? body.Position.Y + AboveBy : float.NegativeInfinity;
             for (var h = 0; h < held.Count; h++)
             {
+                // PERF: most held bodies lie out of reach; the box round all of a held body's shapes, and its height,
+                // taken when it was held (a held body does not move), turn them away without visiting the body.
+                if (!bounds.MayReach(h, box, lowest)) continue;
                 var other = held[h];
                 if (other.Body is not { } otherBody || ReferenceEquals(otherBody, body)) continue;
                 if (onlyAbove && otherBody.Position.Y <= body.Position.Y + AboveBy) continue;

@@ -20,7 +20,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly FlatContactFilter flatContacts;
     private readonly ContactReuseFilter? contactReuse;
     private readonly LoneSleep? loneSleep;
+    private readonly AwakeBodies awake = new();
+    private readonly StepVisits visits = new();
     private readonly SweepMissFilter? sweepMisses;
+    private long staticsSyncedAt = -1;
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
@@ -136,9 +139,14 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         var started = TimesWholeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
-        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-        loneSleep?.LetGoNearMovers(rigidbodies, dt);
+        // Static colliders follow their Transforms, which seldom move.
+        if (Runtime.StaticPoseClock != staticsSyncedAt)
+        {
+            for (var i = 0; i < statics.Count; i++) statics[i].SyncStaticPose();
+            staticsSyncedAt = Runtime.StaticPoseClock;
+        }
+        visits.BeforeStep(rigidbodies, Runtime.BodyPoseClock, dt);
+        if (loneSleep is { HeldCount: > 0 }) loneSleep.LetGoNearMovers(awake.Take(World), dt);
         // Jitter2's worker pool is one per process and every step touches it once it exists (a single-threaded step
         // pauses its workers), so steps of worlds running side by side, as test classes do, and resizes take turns.
         lock (PhysicsWorkers.PoolGate)
@@ -151,8 +159,11 @@ public sealed class PhysicsWorld : IDisposable
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
-        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
-        loneSleep?.HoldStill(rigidbodies);
+        // Only awake bodies have a new pose, and only they can be still enough to be held.
+        var stepped = awake.Take(World);
+        for (var i = 0; i < stepped.Length; i++) stepped[i].AfterStep();
+        visits.PosesWritten(Runtime.BodyPoseClock);
+        loneSleep?.HoldStill(stepped);
         contacts.Resolve();
         StepCount++;
         if (TimesWholeSteps) LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
@@ -171,6 +182,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Lets go of a held body and of what rests on it, before the game moves it or it goes.</summary>
     internal void LetGo(Rigidbody rigidbody) => loneSleep?.LetGo(rigidbody);
+
+    /// <summary>The body has something to do before the next step; see <see cref="StepVisits"/>.</summary>
+    internal void DueBeforeStep(Rigidbody rigidbody) => visits.Add(rigidbody);
 
     internal RigidBody CreateBody(object owner)
     {
@@ -196,6 +210,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         collider.StaticIndex = statics.Count;
         statics.Add(collider);
+        staticsSyncedAt = -1;
     }
 
     internal void RemoveStatic(Collider collider) => SwapRemove(statics, collider, collider.StaticIndex, static (c, i) => c.StaticIndex = i);

@@ -43,6 +43,9 @@ public sealed class Rigidbody : Component
     private Quaternion? moveRotationTarget;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation;
+
+    // The pose clock when writtenPosition and writtenRotation last matched the Transform (see Transform.PoseStamp).
+    private long writtenAt = -1;
     private bool drivenLastStep;
     private bool stopping;
     private int slowSteps;
@@ -69,7 +72,10 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             LetGo();
             isKinematic = value;
+            writtenAt = -1;
             if (body is null) return;
+            Due();
+            if (!value) Transform.Watch(PoseWatch.Bodies);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.EnableCcd = !value;
             slowSteps = 0;
@@ -189,6 +195,9 @@ public sealed class Rigidbody : Component
     /// <summary>Steps in a row this body has been still, counted by <see cref="LoneSleep"/>.</summary>
     internal int StillSteps { get; set; }
 
+    /// <summary>The pass of <see cref="LoneSleep.HoldStill"/> that <see cref="StillSteps"/> counts up to; an older one means the count has lapsed.</summary>
+    internal long StillCountedAt { get; set; }
+
     /// <summary>
     /// Adds to the body's motion. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act over the next
     /// step (velocity change f ÷ mass × step, or a × step); impulses and velocity changes apply at once. Kinematic bodies ignore it.
@@ -200,9 +209,11 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force:
                 pendingVelocityChange += force / mass * FrameClock.FixedStep;
+                Due();
                 break;
             case ForceMode.Acceleration:
                 pendingVelocityChange += force * FrameClock.FixedStep;
+                Due();
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -216,10 +227,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves a kinematic body to this position over the next step (pushing what is in the way); a dynamic body is teleported.</summary>
-    public void MovePosition(Vector3 position) => movePositionTarget = position;
+    public void MovePosition(Vector3 position)
+    {
+        movePositionTarget = position;
+        Due();
+    }
 
     /// <summary>Turns a kinematic body to this rotation over the next step; a dynamic body is turned at once.</summary>
-    public void MoveRotation(Quaternion rotation) => moveRotationTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        moveRotationTarget = Quaternion.Normalize(rotation);
+        Due();
+    }
 
     public void WakeUp()
     {
@@ -237,6 +256,7 @@ public sealed class Rigidbody : Component
         var rotation = Transform.Rotation;
         writtenPosition = position;
         writtenRotation = rotation;
+        writtenAt = GameObject.Runtime.PoseClock;
         movePositionTarget = null;
         moveRotationTarget = null;
         if (body is null) return;
@@ -255,6 +275,7 @@ public sealed class Rigidbody : Component
         var created = world.CreateBody(this);
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
+        writtenAt = world.Runtime.PoseClock;
         created.Position = writtenPosition;
         created.Orientation = writtenRotation;
         created.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -267,6 +288,9 @@ public sealed class Rigidbody : Component
         slowSteps = 0;
         drivenLastStep = false;
         world.AddRigidbody(this);
+        // A move asked for before the body ran is done in its first step.
+        world.DueBeforeStep(this);
+        if (!isKinematic) Transform.Watch(PoseWatch.Bodies);
 
         CollectColliders(GameObject, isRoot: true);
         created.SetMassInertia(mass);
@@ -305,6 +329,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnCopied()
     {
+        IsDue = false;
         body = null;
         colliders = [];
         WorldIndex = -1;
@@ -339,6 +364,11 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (body is null) return;
+        // PERF: a loose body that nothing moved, turned or pushed since its pose was last written has nothing to do, nor
+        // has a resting kinematic one that nothing moved: each is told so without reading its Transform.
+        if (!movePositionTarget.HasValue && !moveRotationTarget.HasValue && Transform.PoseStamp <= writtenAt
+            && (isKinematic ? !drivenLastStep && body.MotionType == MotionType.Static : pendingVelocityChange == Vector3.Zero)) return;
+        var clock = GameObject.Runtime.PoseClock;
         Transform.GetPositionAndRotation(out var position, out var rotation);
         var moved = position != writtenPosition || rotation != writtenRotation;
         if (isKinematic)
@@ -357,6 +387,8 @@ public sealed class Rigidbody : Component
                 writtenPosition = position;
                 writtenRotation = rotation;
             }
+            // Moved to a target, the body no longer matches its Transform: the next step looks again.
+            writtenAt = movePositionTarget.HasValue || moveRotationTarget.HasValue ? -1 : clock;
             if (pendingVelocityChange != Vector3.Zero)
             {
                 LetGo();
@@ -377,15 +409,20 @@ public sealed class Rigidbody : Component
         if (isKinematic && drivenLastStep)
         {
             // Integrating the driving velocity lands within rounding of the target; a driven body ends exactly on it.
-            // PERF: each pose write makes Jitter2 drop the body's contact points and refit it in the broadphase, which
-            // for the plate under a pile costs microseconds; the turn is written only when it is off (a sliding plate
-            // never turns), since the position's write has done all that already.
-            body.Position = drivenTarget;
-            if ((Quaternion)body.Orientation != drivenTargetRotation) body.Orientation = drivenTargetRotation;
+            if ((Quaternion)body.Orientation != drivenTargetRotation)
+            {
+                body.Position = drivenTarget;
+                body.Orientation = drivenTargetRotation;
+            }
+            else
+            {
+                PlaceExactly(body, drivenTarget);
+            }
         }
         var transform = Transform;
         transform.SetPositionAndRotation(body.Position, body.Orientation);
         transform.GetPositionAndRotation(out writtenPosition, out writtenRotation);
+        writtenAt = GameObject.Runtime.PoseClock;
         if (isKinematic) return;
 
         var speedSquared = ((Vector3)body.Velocity).LengthSquared();
@@ -400,6 +437,24 @@ public sealed class Rigidbody : Component
             body.EnableCcd = true;
             slowSteps = 0;
         }
+    }
+
+    /// <summary>
+    /// Puts a driven body on its target as setting its position does (saved contacts dropped, bounds renewed, awake
+    /// next step), but without re-inserting it in Jitter2's tree, which the next step refits anyway.
+    /// </summary>
+    /// <remarks>
+    /// PERF: the re-insertion dropped and found again every pair of the plate under a pile, microseconds a step, for a
+    /// shift within rounding. Seeded runs play bit for bit as with the full write. A sliding plate never turns, so a
+    /// turn, when one comes, still goes the full way.
+    /// </remarks>
+    private static void PlaceExactly(RigidBody body, Vector3 position)
+    {
+        body.Data.Position = position;
+        body.ClearContactCache();
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) shapes[i].UpdateWorldBoundingBox();
+        body.SetActivationState(true);
     }
 
     private void DriveKinematic(Vector3 targetPosition, Quaternion targetRotation, float dt)
@@ -447,6 +502,14 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         body.MotionType = MotionType.Dynamic;
         body.SetActivationState(true);
+    }
+
+    /// <summary>Whether the world's work before a step will visit this body (see <see cref="StepVisits"/>).</summary>
+    internal bool IsDue { get; set; }
+
+    private void Due()
+    {
+        if (body is not null) GameObject.Runtime.Physics.DueBeforeStep(this);
     }
 
     private void LetGo()

@@ -20,8 +20,28 @@ public abstract class UIBase : Behaviour
     /// <summary>Where the element is drawn (top-left origin, y down); recomputed before every draw step.</summary>
     public Rect RectElement;
 
-    public UIData? UI_Data = new();
-    public RectIdentification rectIdentification = RectIdentification.Automatic;
+    private UIData? data = new();
+    private RectIdentification identification = RectIdentification.Automatic;
+
+    public UIData? UI_Data
+    {
+        get => data;
+        set
+        {
+            if (!ReferenceEquals(data, value)) UIData.NoteChange();
+            data = value;
+        }
+    }
+
+    public RectIdentification rectIdentification
+    {
+        get => identification;
+        set
+        {
+            if (identification != value) UIData.NoteChange();
+            identification = value;
+        }
+    }
 
     /// <summary>The element's key in the collection, kept once it has been raised past a clash.</summary>
     public float Depth;
@@ -38,6 +58,24 @@ public abstract class UIBase : Behaviour
 
     /// <summary>The element's draw step: draws it and, for a button, tests it for a press.</summary>
     public abstract void CheckElement();
+
+    /// <summary>
+    /// Whether the element draws from nothing but its rectangle, its <see cref="UI_Data"/> (text, image, style) and the
+    /// screen (and, with <see cref="HasOwnDrawState"/>, what <see cref="ShowsAsLastDrawn"/> checks): then a drawing pass
+    /// in which none of them changed may keep what the last one drew (see <see cref="UIManager"/>).
+    /// </summary>
+    protected internal virtual bool DrawsFromContentAlone => false;
+
+    /// <summary>Whether the element draws from state of its own besides its content, checked in every drawing pass.</summary>
+    protected internal virtual bool HasOwnDrawState => false;
+
+    /// <summary>Whether the element's own drawing state is as <see cref="NoteDrawn"/> last noted it.</summary>
+    protected internal virtual bool ShowsAsLastDrawn() => true;
+
+    /// <summary>Notes the element's own drawing state after it has drawn.</summary>
+    protected internal virtual void NoteDrawn()
+    {
+    }
 
     protected override void OnEnable() => Init();
 
@@ -68,20 +106,20 @@ public abstract class UIBase : Behaviour
     /// </summary>
     internal Rect CalculateRect(in ScreenProjection camera, int layout, int screenWidth, int screenHeight)
     {
-        var position = Transform.Position;
-        var scale = Transform.LocalScale;
+        var stamp = Transform.PoseStamp;
         var size = rectIdentification == RectIdentification.Manual ? UI_Data?.ManualSize ?? Vector2.Zero : AutomaticSize();
-        if (layout != 0 && layout == laidOut.Layout && position == laidOut.Position && scale == laidOut.Scale && size == laidOut.Size)
+        if (layout != 0 && layout == laidOut.Layout && stamp == laidOut.PoseStamp && size == laidOut.Size)
         {
             pos = laidOut.ScreenPoint;
             rect = laidOut.Rect;
             return rect;
         }
-        pos = camera.WorldToScreenPoint(position);
+        var scale = Transform.LocalScale;
+        pos = camera.WorldToScreenPoint(Transform.Position);
         var halfWidth = screenWidth / 2;
         var halfHeight = screenHeight / 2;
         rect = new Rect(pos.X - halfWidth, halfHeight - pos.Y, size.X * scale.X, size.Y * scale.Y);
-        laidOut = new LaidOut(layout, position, scale, size, pos, rect);
+        laidOut = new LaidOut(layout, stamp, size, pos, rect);
         return rect;
     }
 
@@ -100,6 +138,8 @@ public abstract class UIBase : Behaviour
 
     public void AddElement()
     {
+        // The UI manager keeps its last drawing while no element has moved (see UIManager.OnGUI).
+        Transform.WatchPose();
         while (UIManager.GUIElements.ContainsKey(Depth)) Depth += 0.01f;
         UIManager.GUIElements.Add(Depth, this);
     }
@@ -159,7 +199,7 @@ public abstract class UIBase : Behaviour
 
     private LaidOut laidOut;
 
-    private readonly record struct LaidOut(int Layout, Vector3 Position, Vector3 Scale, Vector2 Size, Vector3 ScreenPoint, Rect Rect);
+    private readonly record struct LaidOut(int Layout, long PoseStamp, Vector2 Size, Vector3 ScreenPoint, Rect Rect);
 
     private Vector2 AutomaticSize()
     {

@@ -8,6 +8,8 @@ public sealed class UIButton : UIBase
     /// <summary>Whether an object without a receiver reports the message; always not.</summary>
     public bool messageOptions;
 
+    protected internal override bool DrawsFromContentAlone => true;
+
     public override void CheckElement()
     {
         if (UI_Data?.Style.Normal.Background is null) return;

@@ -14,7 +14,19 @@ public sealed class UIDrawTexture : UIBase
         Height = 3,
     }
 
-    public SizeSate sizeSate = SizeSate.None;
+    private SizeSate sizing = SizeSate.None;
+
+    public SizeSate sizeSate
+    {
+        get => sizing;
+        set
+        {
+            if (sizing != value) UIData.NoteChange();
+            sizing = value;
+        }
+    }
+
+    protected internal override bool DrawsFromContentAlone => true;
 
     public override void CheckElement()
     {

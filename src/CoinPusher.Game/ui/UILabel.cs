@@ -5,6 +5,8 @@ namespace CoinPusher.Game.UI;
 /// <summary>A text label, or an image shown as a label (the image wins over the text).</summary>
 public sealed class UILabel : UIBase
 {
+    protected internal override bool DrawsFromContentAlone => true;
+
     public override void CheckElement()
     {
         if (UI_Data is null) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Engine.Rendering;
 
@@ -39,6 +40,8 @@ public sealed class UIManager : Behaviour
 
     public float ratio;
 
+    private readonly HudDrawing drawing = new();
+
     /// <summary>The manager, unless its object has been removed.</summary>
     public static UIManager? Live => Alive(instance);
 
@@ -63,19 +66,40 @@ public sealed class UIManager : Behaviour
         var projection = camera?.ScreenProjection ?? default;
         int width = Screen.Width, height = Screen.Height;
         var layout = camera is null ? 0 : elements.Layout(projection, width, height);
-        for (var i = 0; i < values.Length; i++)
+        var gui = Gui.Pass;
+        if (layout != 0 && gui.CurrentEvent.Type == GuiEventType.Repaint)
+        {
+            var state = new HudDrawing.State(version, layout, CoinPusher.Engine.Core.Runtime.Current?.WatchedPoseChanges ?? 0,
+                UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
+            drawing.Draw(gui, values, state, projection, width, height);
+            return;
+        }
+        Draw(values, 0, values.Length, version, camera is null, projection, layout, width, height, drawingPass: false);
+    }
+
+    /// <summary>
+    /// The pass's step of the elements from <paramref name="first"/> up to <paramref name="end"/>, in order; false when a
+    /// handler changed the elements and the pass stopped.
+    /// </summary>
+    internal static bool Draw(ReadOnlySpan<UIBase> values, int first, int end, int version, bool noCamera, in ScreenProjection projection, int layout,
+        int width, int height, bool drawingPass)
+    {
+        var elements = GUIElements;
+        for (var i = first; i < end; i++)
         {
             var element = values[i];
-            element.RectElement = camera is null ? element.rect : element.CalculateRect(projection, layout, width, height);
+            element.RectElement = noCamera ? element.rect : element.CalculateRect(projection, layout, width, height);
             element.CheckElement();
+            if (drawingPass && element.HasOwnDrawState) element.NoteDrawn();
             if (elements.Version != version)
             {
                 // A handler showed or hid elements: the rest of this pass is skipped; the next pass sees them all.
                 // Every button that opens or closes a panel does this, so it is a note, not an error.
                 Log.Info($"UI elements changed during the drawing pass (by '{element.Name}'); the pass stopped there.");
-                return;
+                return false;
             }
         }
+        return true;
     }
 
     public float GetScale() => Screen.Width / TargetResolution.X;

@@ -12,6 +12,8 @@ namespace CoinPusher.Game.Content.Hud;
 /// <summary>An image drawn centred on its object, so that growing its scale grows it from the middle.</summary>
 internal sealed class CentredImage : UIBase
 {
+    protected internal override bool DrawsFromContentAlone => true;
+
     public override void CheckElement()
     {
         if (UI_Data?.Image is not { } image) return;
@@ -31,6 +33,19 @@ internal sealed class ShakeMeterBar : UIBase
     public Texture? Resting;
     public Texture? Ready;
     public Texture? Mark;
+
+    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawn;
+
+    protected internal override bool DrawsFromContentAlone => true;
+
+    protected internal override bool HasOwnDrawState => true;
+
+    protected internal override bool ShowsAsLastDrawn() => drawn == Shown();
+
+    protected internal override void NoteDrawn() => drawn = Shown();
+
+    private (Bell?, float, bool, Texture?, Texture?, Texture?, Texture?) Shown() =>
+        (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
 
     public override void CheckElement()
     {

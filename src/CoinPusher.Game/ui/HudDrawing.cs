@@ -1,0 +1,80 @@
+using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Rendering;
+
+namespace CoinPusher.Game.UI;
+
+/// <summary>
+/// The UI manager's drawing pass, keeping what it can of the last one. PERF: a board's HUD changes a few times a
+/// second, and laying out and drawing every element again in every frame cost more than the rest of a resting board's
+/// frame outside the physics. What an element shows comes from its pose, its content and style, the screen and the
+/// camera, each of which counts its changes (<see cref="State"/>): while none of the counts moved, the pass keeps the
+/// last pass's commands where they lie. Elements with drawing state of their own (a meter filling up) are checked one by
+/// one, and only they, and what follows them if they drew more or less than before, are drawn again.
+/// </summary>
+internal sealed class HudDrawing
+{
+    private Stretch[] stretches = new Stretch[8];
+    private int count;
+    private State drawnUnder;
+
+    /// <summary>The counts an element's drawing follows from; the default stands for none (a layout is never 0).</summary>
+    public readonly record struct State(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle);
+
+    public void Draw(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    {
+        if (state == drawnUnder) KeepOrMend(gui, values, state, projection, width, height);
+        else DrawAfresh(gui, values, state, projection, width, height);
+    }
+
+    /// <summary>Every element drawn again, in stretches: each run of plain elements as one, each element with a state of its own apart.</summary>
+    private void DrawAfresh(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    {
+        drawnUnder = default;
+        count = 0;
+        var plain = true;
+        for (var first = 0; first < values.Length;)
+        {
+            var own = values[first].HasOwnDrawState;
+            var end = first + 1;
+            if (!own)
+                while (end < values.Length && !values[end].HasOwnDrawState) end++;
+            if (count == stretches.Length) Array.Resize(ref stretches, count * 2);
+            ref var stretch = ref stretches[count++];
+            stretch = new Stretch { First = first, End = end, OwnState = own };
+            for (var i = first; i < end; i++) plain &= values[i].DrawsFromContentAlone;
+            if (!DrawStretch(gui, ref stretch, values, state, projection, width, height)) return;
+            first = end;
+        }
+        // A kind that draws from more than the counts say is drawn afresh in every pass.
+        if (plain) drawnUnder = state;
+    }
+
+    /// <summary>Nothing the counts follow has changed: keeps each stretch that still shows and lies as it did, draws the others again.</summary>
+    private void KeepOrMend(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            ref var stretch = ref stretches[k];
+            if ((!stretch.OwnState || values[stretch.First].ShowsAsLastDrawn()) && gui.DrawAgain(ref stretch.Recording)) continue;
+            if (DrawStretch(gui, ref stretch, values, state, projection, width, height)) continue;
+            drawnUnder = default;
+            return;
+        }
+    }
+
+    private static bool DrawStretch(GuiSystem gui, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    {
+        gui.Record(ref stretch.Recording);
+        if (!UIManager.Draw(values, stretch.First, stretch.End, state.Version, noCamera: false, projection, state.Layout, width, height, drawingPass: true)) return false;
+        gui.EndRecord(ref stretch.Recording);
+        return true;
+    }
+
+    private struct Stretch
+    {
+        public int First;
+        public int End;
+        public bool OwnState;
+        public GuiRecording Recording;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Hosting;
+using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.UI;
+using Xunit;
+
+namespace CoinPusher.Game.Tests.UI;
+
+/// <summary>The HUD keeps its last drawing while nothing on it changes: whatever does change must show in the next frame.</summary>
+public sealed class UnchangedHudTests
+{
+    private sealed class Hud
+    {
+        public GameObject Panel = null!;
+        public UILabel Label = null!;
+        public UIDrawTexture Picture = null!;
+        public UIButton Button = null!;
+        public readonly Texture Other = UiScene.Image(12, 12);
+        public readonly Texture Hover = UiScene.Image(8, 8);
+    }
+
+    private static readonly Dictionary<string, (Action<Hud, HeadlessHost> Change, Func<GuiCommand[], GuiCommand[], Hud, bool> Shows)> Cases = new()
+    {
+        ["text"] = ((h, _) => h.Label.UI_Data!.Text = "99", (_, after, _) => TextOf(after) is { Text: "99" }),
+        ["image"] = ((h, _) => h.Picture.UI_Data!.Image = h.Other, (_, after, h) => after.Any(c => ReferenceEquals(c.Image, h.Other))),
+        ["font size"] = ((h, _) => h.Label.UI_Data!.Style.FontSize = 37, (_, after, _) => TextOf(after) is { FontSize: 37 }),
+        ["text colour"] = ((h, _) => h.Label.UI_Data!.Style.Normal.TextColor = new Color(1, 0, 0), (_, after, _) => TextOf(after) is { Tint: { R: 1, G: 0 } }),
+        ["style replaced"] = ((h, _) => h.Label.UI_Data!.Style = new GuiStyle { FontSize = 41 }, (_, after, _) => TextOf(after) is { FontSize: 41 }),
+        ["label moved"] = ((h, _) => h.Label.Transform.LocalPosition += new Vector3(30, 0, 0),
+            (before, after, _) => MathF.Abs(TextOf(after)!.Value.Rect.X - (TextOf(before)!.Value.Rect.X + 30)) < 0.01f),
+        ["panel moved"] = ((h, _) => h.Panel.Transform.LocalPosition += new Vector3(0, -40, 0),
+            (before, after, _) => before.Length == after.Length && before.Zip(after).All(p => MathF.Abs(p.Second.Rect.Y - (p.First.Rect.Y + 40)) < 0.01f)),
+        ["label scaled"] = ((h, _) => h.Label.Transform.LocalScale = new Vector3(2, 1, 1),
+            (before, after, _) => TextOf(after)!.Value.Rect.Width == 2 * TextOf(before)!.Value.Rect.Width),
+        ["hand-set size"] = ((h, _) => h.Label.UI_Data!.ManualSize = new Vector2(80, 40), (_, after, _) => TextOf(after)!.Value.Rect.Width == 80),
+        ["label hidden"] = ((h, _) => h.Label.GameObject.SetActive(false), (_, after, _) => TextOf(after) is null),
+        ["sized to the screen"] = ((h, _) => h.Picture.sizeSate = UIDrawTexture.SizeSate.FullScreen,
+            (_, after, h) => after.Any(c => ReferenceEquals(c.Image, h.Picture.UI_Data!.Image) && c.Rect.Width == 540)),
+        ["pointer over the button"] = ((h, host) => host.Script.MoveTo(new Vector2(h.Button.RectElement.X + 5, 960 - (h.Button.RectElement.Y + 5))),
+            (_, after, h) => after.Any(c => ReferenceEquals(c.Image, h.Hover))),
+    };
+
+    public static TheoryData<string> Changes => [.. Cases.Keys];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_what_the_HUD_shows_is_drawn_in_the_next_frame(string change)
+    {
+        var hud = new Hud();
+        using var host = UiScene.Start(540, 960, () =>
+        {
+            hud.Panel = new GameObject("Panel");
+            hud.Label = UiScene.Element<UILabel>("Label", new Vector3(-200, 300, 5), new Vector2(60, 30), hud.Panel.Transform);
+            hud.Label.UI_Data!.Text = "42";
+            hud.Picture = UiScene.Element<UIDrawTexture>("Picture", new Vector3(0, 300, 6), new Vector2(40, 40), hud.Panel.Transform);
+            hud.Picture.UI_Data!.Image = UiScene.Image(16, 16);
+            hud.Button = UiScene.Element<UIButton>("Button", new Vector3(100, 0, 7), new Vector2(100, 50), hud.Panel.Transform);
+            hud.Button.UI_Data!.Style.Normal.Background = UiScene.Image(8, 8);
+            hud.Button.UI_Data.Style.Hover.Background = hud.Hover;
+        });
+        // Far from the button, so that only a move of the pointer shows its hover look.
+        host.Script.MoveTo(new Vector2(5, 5));
+        host.RunFrames(3);
+        var before = host.Runtime.Gui.DrawList.Commands.ToArray();
+        Assert.Equal(3, before.Length);
+
+        var (apply, shows) = Cases[change];
+        apply(hud, host);
+        host.RunFrame();
+
+        var after = host.Runtime.Gui.DrawList.Commands.ToArray();
+        Assert.True(shows(before, after, hud), $"{change}: the HUD still shows {Describe(after)}");
+        host.RunFrame();
+        Assert.Equal(after, host.Runtime.Gui.DrawList.Commands.ToArray());
+    }
+
+    private static GuiCommand? TextOf(GuiCommand[] commands) =>
+        commands.Where(c => c.Kind == GuiCommandKind.Text).Select(c => (GuiCommand?)c).FirstOrDefault();
+
+    private static string Describe(GuiCommand[] commands) => string.Join("; ", commands.Select(c => $"{c.Kind} {c.Text} {c.Rect} {c.FontSize} {c.Tint}"));
+}
