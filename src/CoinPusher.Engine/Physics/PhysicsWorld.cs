@@ -159,8 +159,9 @@ public sealed class PhysicsWorld : IDisposable
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
-        // Only awake bodies have a new pose, and only they can be still enough to be held.
-        var stepped = awake.Take(World);
+        // Every body, not only those in Jitter2's awake list: with the pass over that list alone, threaded runs reported
+        // their contacts differently from run to run (the poses still agreed).
+        var stepped = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rigidbodies);
         for (var i = 0; i < stepped.Length; i++) stepped[i].AfterStep();
         visits.PosesWritten(Runtime.BodyPoseClock);
         loneSleep?.HoldStill(stepped);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -18,7 +17,7 @@ namespace CoinPusher.Engine.Physics;
 /// are the planes that keep a coin apart from what it falls on, slides by or is pushed by: across, the line between the
 /// centres, each coin's face, up and a turned box's faces. The broad phase's own questions pass straight through: there
 /// an overlap test rules out an apart pair about as fast, and most pairs of a body under CCD touch.
-/// Jitter2 keeps to itself which of the two it is asking in; the filter reads it through reflection, and without it (a
+/// Jitter2 keeps to itself which of the two it is asking in; <see cref="CcdSweeps"/> reads it, and without it (a
 /// Jitter2 that renamed it) skips nothing. Runs on worker threads in a multithreaded step and reads the two bodies only.
 /// </remarks>
 internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IBroadPhaseFilter
@@ -26,20 +25,15 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
     // Jitter2 counts a sweep as a hit within 1e-4 of touching; this keeps well clear of that and of rounding.
     private const float Margin = 1e-3f;
 
-    // Jitter2 asks the broad-phase filter both in its broad phase and before each sweep, and keeps which one to itself.
-    private static readonly Func<World, bool>? Sweeping = typeof(World)
-        .GetProperty("IsDiscoveringCcdContacts", BindingFlags.Instance | BindingFlags.NonPublic)?
-        .GetMethod?.CreateDelegate<Func<World, bool>>();
-
     /// <summary>Whether this Jitter2 lets the filter tell a sweep's question from the broad phase's; without that it skips nothing.</summary>
-    internal static bool CanTellSweeps => Sweeping is not null;
+    internal static bool CanTellSweeps => CcdSweeps.Known;
 
     /// <summary>The coming step's length, which a sweep covers; set by the world before each step.</summary>
     public float StepDt { get; set; } = 1f / 60f;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (Sweeping is not null && Sweeping(world) && proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && StayApart(a, b, StepDt))
+        if (CcdSweeps.Running(world) && proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && StayApart(a, b, StepDt))
             return false;
         return next?.Filter(proxyA, proxyB) ?? true;
     }
