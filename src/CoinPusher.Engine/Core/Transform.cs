@@ -13,8 +13,11 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal;
     private bool worldDirty = true;
     private bool worldIsIdentity = true;
+    private bool inverseReady;
+    private bool invertible;
     private long poseStamp;
     private PoseWatch watched;
 
@@ -70,6 +73,7 @@ public sealed class Transform
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 worldIsIdentity = localToWorld.IsIdentity;
                 worldDirty = false;
+                inverseReady = false;
             }
             return localToWorld;
         }
@@ -98,8 +102,18 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        // PERF: a body moved under a standing parent (the plate in its cabinet) asks this every frame; the parent's
+        // inverse is kept until the parent's world matrix is rebuilt.
+        var toWorld = LocalToWorldMatrix;
+        if (!inverseReady)
+        {
+            invertible = Matrix4x4.Invert(toWorld, out worldToLocal);
+            inverseReady = true;
+        }
+        return invertible ? Vector3.Transform(world, worldToLocal) : world;
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -131,8 +131,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     /// <summary>
-    /// The world whose arbiters tell which speculative contacts Jitter2 kept; set by the world that owns this tracker
-    /// when it takes closed-form contacts. Unset, every speculative contact near enough counts, as before.
+    /// The world whose arbiters tell which speculative contacts Jitter2 kept; set by the world that owns this tracker.
+    /// Unset, every speculative contact near enough counts.
     /// </summary>
     public World? World { get; set; }
 

@@ -71,8 +71,8 @@ internal sealed class LoneSleep
 
     /// <summary>After a step: bodies still for long enough are held, unless something moving touches them.</summary>
     /// <remarks>
-    /// A body missing from a pass is not still in a row, and its count starts again when it next comes (see
-    /// <see cref="Rigidbody.StillCountedAt"/>).
+    /// Given the awake bodies only: a body not among them is not still in a row, and its count starts again when it
+    /// next is (see <see cref="Rigidbody.StillCountedAt"/>).
     /// </remarks>
     public void HoldStill(ReadOnlySpan<Rigidbody> rigidbodies)
     {

@@ -41,8 +41,9 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = contacts,
         };
         flatContacts = new FlatContactFilter(World, contacts);
-        // Only speculative contacts the solve used count: which candidates a sweep asks about varies between threads.
-        if (settings.FlatCoinContacts || settings.ReuseContacts) contacts.World = World;
+        // Only speculative contacts the solve used count, with Jitter2's own contacts as with the closed form: which
+        // candidates a sweep asks about follows the order of its tree, which a threaded step builds differently each run.
+        contacts.World = World;
         if (settings.FlatCoinContacts) World.BroadPhaseFilter = flatContacts;
         if (settings.ReuseContacts)
         {
@@ -159,9 +160,8 @@ public sealed class PhysicsWorld : IDisposable
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;
         }
-        // Every body, not only those in Jitter2's awake list: with the pass over that list alone, threaded runs reported
-        // their contacts differently from run to run (the poses still agreed).
-        var stepped = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rigidbodies);
+        // Only awake bodies have a new pose, and only they can be still enough to be held.
+        var stepped = awake.Take(World);
         for (var i = 0; i < stepped.Length; i++) stepped[i].AfterStep();
         visits.PosesWritten(Runtime.BodyPoseClock);
         loneSleep?.HoldStill(stepped);
