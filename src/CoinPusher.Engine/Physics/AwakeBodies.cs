@@ -10,7 +10,6 @@ namespace CoinPusher.Engine.Physics;
 /// <remarks>Main thread, between steps; valid until the next <see cref="Take"/>.</remarks>
 internal sealed class AwakeBodies
 {
-    private static readonly Comparison<Rigidbody> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
     private Rigidbody[] awake = new Rigidbody[256];
 
     public ReadOnlySpan<Rigidbody> Take(World world)
@@ -22,7 +21,7 @@ internal sealed class AwakeBodies
             if (active[i].Tag is Rigidbody { WorldIndex: >= 0 } rigidbody && ReferenceEquals(rigidbody.Body, active[i])) awake[count++] = rigidbody;
         var taken = awake.AsSpan(0, count);
         // Jitter2 keeps its awake bodies in an order of its own; the passes keep the order bodies joined the world in.
-        if (!StepVisits.InWorldOrder(taken)) taken.Sort(ByWorldIndex);
+        WorldOrder.Restore(taken);
         return taken;
     }
 }

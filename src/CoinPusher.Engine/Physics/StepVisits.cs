@@ -9,7 +9,6 @@ namespace CoinPusher.Engine.Physics;
 /// <remarks>Main thread, between steps.</remarks>
 internal sealed class StepVisits
 {
-    private static readonly Comparison<Rigidbody> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
     private readonly List<Rigidbody> due = new(256);
     private long posesWrittenAt = -1;
 
@@ -24,15 +23,6 @@ internal sealed class StepVisits
     /// <summary>The poses have been written back to the Transforms: the loose bodies' Transforms stand as <paramref name="poseClock"/> says.</summary>
     public void PosesWritten(long poseClock) => posesWrittenAt = poseClock;
 
-    internal static bool InWorldOrder(ReadOnlySpan<Rigidbody> bodies)
-    {
-        for (var i = 1; i < bodies.Length; i++)
-            if (bodies[i - 1].WorldIndex > bodies[i].WorldIndex) return false;
-        return true;
-    }
-
-    private static bool InWorldOrder(List<Rigidbody> bodies) => InWorldOrder(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies));
-
     public void BeforeStep(List<Rigidbody> rigidbodies, long poseClock, float dt)
     {
         if (poseClock != posesWrittenAt)
@@ -41,7 +31,7 @@ internal sealed class StepVisits
         }
         else
         {
-            if (!InWorldOrder(due)) due.Sort(ByWorldIndex);
+            WorldOrder.Restore(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(due));
             for (var i = 0; i < due.Count; i++)
                 if (due[i].WorldIndex >= 0) due[i].BeforeStep(dt);
         }
