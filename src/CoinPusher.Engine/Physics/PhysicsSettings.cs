@@ -51,4 +51,10 @@ public sealed record PhysicsSettings
     /// steps, cheaper. Off only to compare against.
     /// </summary>
     public bool SkipSweepMisses { get; init; } = true;
+
+    /// <summary>
+    /// Jitter2's table of candidate pairs is kept near the size its pairs need, instead of its 16384-slot floor, which
+    /// every step walks whole. The same steps, cheaper; off only to compare against.
+    /// </summary>
+    public bool CompactPairTable { get; init; } = true;
 }

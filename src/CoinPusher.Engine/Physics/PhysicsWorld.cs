@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker contacts = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly PhysicsWorkers workers;
+    private readonly PairTable? pairTable;
     private readonly FlatContactFilter flatContacts;
     private readonly ContactReuseFilter? contactReuse;
     private readonly LoneSleep? loneSleep;
@@ -58,6 +59,7 @@ public sealed class PhysicsWorld : IDisposable
         rayFilter = AcceptsRayCandidate;
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
         if (settings.SleepAlone) loneSleep = new LoneSleep();
+        if (settings.CompactPairTable) pairTable = new PairTable(World.DynamicTree);
     }
 
     public PhysicsSettings Settings { get; }
@@ -156,6 +158,7 @@ public sealed class PhysicsWorld : IDisposable
             flatContacts.OnWorkerThreads = onWorkers;
             contactReuse?.BeginStep(onWorkers);
             sweepMisses?.StepDt = dt;
+            pairTable?.Fit();
             var jitterStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Step(dt, onWorkers);
             JitterStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - jitterStarted;

@@ -33,8 +33,21 @@ public sealed class PhysicsDeterminismTests
         Assert.Equal(sweepingAll.Contacts, skipping.Contacts);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pair_table_sized_to_its_pairs_leaves_every_pose_and_contact_as_it_was(bool multiThreaded)
+    {
+        var compact = RunPile(seed: 11, multiThreaded, flatCoinContacts: true);
+        var full = RunPile(seed: 11, multiThreaded, flatCoinContacts: true, compactPairTable: false);
+
+        Assert.Equal(full.Hash, compact.Hash);
+        Assert.Equal(full.Contacts, compact.Contacts);
+    }
+
     /// <summary>A plate pushing a pile of coins dropped at seeded random spots; hashes every pose and the contact calls.</summary>
-    private static (ulong Hash, string Contacts) RunPile(int seed, bool multiThreaded, bool flatCoinContacts, bool skipSweepMisses = true)
+    private static (ulong Hash, string Contacts) RunPile(
+        int seed, bool multiThreaded, bool flatCoinContacts, bool skipSweepMisses = true, bool compactPairTable = true)
     {
         var coins = new List<GameObject>();
         var logs = new List<CoinTable.ContactLog>();
@@ -42,7 +55,7 @@ public sealed class PhysicsDeterminismTests
         {
             CoinTable.Table();
             CoinTable.Plate(new Vector3(8f, 0.6f, 4f), new Vector3(0, 0.301f, -4f), stroke: 3f, period: 2f);
-        }, seed, multiThreaded, flatCoinContacts, skipSweepMisses: skipSweepMisses);
+        }, seed, multiThreaded, flatCoinContacts, skipSweepMisses: skipSweepMisses, compactPairTable: compactPairTable);
 
         var random = host.Runtime.Random;
         for (var i = 0; i < 40; i++)
