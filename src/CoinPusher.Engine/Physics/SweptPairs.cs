@@ -16,8 +16,8 @@ namespace CoinPusher.Engine.Physics;
 /// <remarks>
 /// PERF: on the ice board (seed 5) Jitter2 swept 14.2 pairs a step; 6.5 of them repeat a sweep of the same step with
 /// bit-identical speeds, and 7.4 start touching, which a sweep settles with one distance query and Jitter2 then drops.
-/// With what this learns Jitter2 sweeps 2.1 a step, nearly all of them hits and first sweeps of a pair; the filter's own
-/// sweeps and distance queries give back a little over half of what that saves.
+/// With what this learns Jitter2 sweeps 2.1 a step, nearly all of them hits and first sweeps of a pair, but the filter's
+/// own sweeps and distance queries give most of that back: narrow phase and sweeps cost some 5 % less, a frame some 3 %.
 /// Only the thread that steps the world reads or writes it: a step sweeping on worker threads learns nothing.
 /// </remarks>
 internal sealed class SweptPairs
