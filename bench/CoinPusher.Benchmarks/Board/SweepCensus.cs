@@ -13,7 +13,8 @@ namespace CoinPusher.Benchmarks.Board;
 /// The sweeps Jitter2's continuous collision detection really makes, counted where it makes them: it asks the world's
 /// broad-phase filter about each candidate pair just before sweeping it, so a filter wrapped around the world's own one
 /// repeats every sweep Jitter2 is about to make (same gate, same call) and sorts it by kind of pair, by how far the pair
-/// can close in the step, and by its outcome (already touching, miss, hit), timing each. The answer is the wrapped
+/// can close in the step, by its outcome (already touching, miss, hit), timing each, and by whether the same step swept
+/// the pair before with the same speeds. The answer is the wrapped
 /// filter's, so the run plays as without it; only its timings grow by the repeated sweeps.
 /// </summary>
 internal sealed class SweepCensus : IBroadPhaseFilter
@@ -30,6 +31,8 @@ internal sealed class SweepCensus : IBroadPhaseFilter
     private readonly Dictionary<string, long> byKind = [];
     private readonly Dictionary<string, long> byClosing = [];
     private readonly Dictionary<string, long> hitsByClosing = [];
+    private readonly Dictionary<(ulong, ulong), List<(Motion Motion, string Outcome)>> sweptThisStep = [];
+    private readonly Dictionary<string, (long Count, double Micros)> byRepeat = [];
     private long asked;
     private long steps;
 
@@ -43,7 +46,11 @@ internal sealed class SweepCensus : IBroadPhaseFilter
     {
         var census = new SweepCensus(world);
         world.BroadPhaseFilter = census;
-        world.PostStep += _ => census.steps++;
+        world.PostStep += _ =>
+        {
+            census.steps++;
+            census.sweptThisStep.Clear();
+        };
         return census;
     }
 
@@ -80,6 +87,14 @@ internal sealed class SweepCensus : IBroadPhaseFilter
             var bin = Bin(closing * dt);
             Count(byClosing, bin);
             if (status == NarrowPhase.SweepStatus.Hit && lambda > 0) Count(hitsByClosing, bin);
+            var motion = new Motion(da.Velocity, da.AngularVelocity, db.Velocity, db.AngularVelocity);
+            var key = (a.ShapeId, b.ShapeId);
+            if (!sweptThisStep.TryGetValue(key, out var earlier)) sweptThisStep[key] = earlier = [];
+            var repeat = earlier.Exists(e => e.Motion.Equals(motion));
+            var kind = repeat ? "same motion as earlier this step" : earlier.Count > 0 ? "swept earlier this step, motion changed" : "first this step";
+            var (rc, rm) = byRepeat.GetValueOrDefault(kind + ": " + outcome);
+            byRepeat[kind + ": " + outcome] = (rc + 1, rm + micros);
+            earlier.Add((motion, outcome));
         }
         return answer;
     }
@@ -90,12 +105,17 @@ internal sealed class SweepCensus : IBroadPhaseFilter
         Console.WriteLine(Invariant($"CCD sweeps per step (every pass), mean of {steps} steps: {byKind.Values.Sum() / n:F2} swept of {asked / n:F2} asked"));
         foreach (var (outcome, (count, micros)) in byOutcome.OrderByDescending(o => o.Value.Count))
             Console.WriteLine(Invariant($"    {count / n,7:F2}  {outcome}, {micros / Math.Max(1, count):F1} µs each"));
+        Console.WriteLine("  by repeat within the step");
+        foreach (var (kind, (count, micros)) in byRepeat.OrderBy(o => o.Key, StringComparer.Ordinal))
+            Console.WriteLine(Invariant($"    {count / n,7:F2}  {kind}, {micros / Math.Max(1, count):F1} µs each"));
         Console.WriteLine("  by pair");
         foreach (var (kind, count) in byKind.OrderByDescending(k => k.Value)) Console.WriteLine(Invariant($"    {count / n,7:F2}  {kind}"));
         Console.WriteLine("  by how far the pair can close in the step (relative surface speed × step), all sweeps / hits within the step");
         foreach (var (bin, count) in byClosing.OrderBy(k => k.Key, StringComparer.Ordinal))
             Console.WriteLine(Invariant($"    {count / n,7:F2} / {hitsByClosing.GetValueOrDefault(bin) / n,5:F2}  {bin}"));
     }
+
+    private readonly record struct Motion(JVector VelocityA, JVector SpinA, JVector VelocityB, JVector SpinB);
 
     private static string Bin(float distance) => distance switch
     {

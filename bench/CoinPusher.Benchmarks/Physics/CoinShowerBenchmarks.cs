@@ -8,7 +8,8 @@ namespace CoinPusher.Benchmarks.Physics;
 
 /// <summary>
 /// A frame of a pushed pile under a shower of coins dropped from high up, as the board's coin shower does: the case
-/// where continuous collision detection costs most. Compares stepping with and without the sweeps a plane rules out.
+/// where continuous collision detection costs most. Compares stepping with and without the sweeps a plane rules out, and
+/// with and without the sweeps whose outcome the step already knows.
 /// </summary>
 /// <remarks>
 /// Every iteration starts again from the same settled pile and drops the same coins at the same steps, so both settings
@@ -30,13 +31,16 @@ public class CoinShowerBenchmarks
     [Params(false, true)]
     public bool SkipSweepMisses { get; set; }
 
+    [Params(false, true)]
+    public bool SkipKnownSweeps { get; set; }
+
     [IterationSetup]
     public void SetUp()
     {
         host = new HeadlessHost(new HostOptions
         {
             Seed = 1,
-            Physics = new PhysicsSettings { Gravity = new Vector3(0, CoinPile.Gravity, 0), SkipSweepMisses = SkipSweepMisses },
+            Physics = new PhysicsSettings { Gravity = new Vector3(0, CoinPile.Gravity, 0), SkipSweepMisses = SkipSweepMisses, SkipKnownSweeps = SkipKnownSweeps },
         });
         host.Runtime.Scenes.Register("Pile", _ => plate = CoinPile.BuildScene(55));
         host.LoadScene("Pile");

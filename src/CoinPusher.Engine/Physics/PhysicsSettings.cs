@@ -53,6 +53,12 @@ public sealed record PhysicsSettings
     public bool SkipSweepMisses { get; init; } = true;
 
     /// <summary>
+    /// With <see cref="SkipSweepMisses"/>, what a step's sweeps have shown about a pair spares it the sweeps of the later
+    /// passes that would come out the same: the same steps, cheaper; off only to compare against.
+    /// </summary>
+    public bool SkipKnownSweeps { get; init; } = true;
+
+    /// <summary>
     /// Jitter2's table of candidate pairs is kept near the size its pairs need, instead of its 16384-slot floor, which
     /// every step walks whole. The same steps, cheaper; off only to compare against.
     /// </summary>

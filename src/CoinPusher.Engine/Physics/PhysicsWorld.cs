@@ -53,7 +53,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (settings.SkipSweepMisses)
         {
-            sweepMisses = new SweepMissFilter(World, World.BroadPhaseFilter);
+            sweepMisses = new SweepMissFilter(World, World.BroadPhaseFilter, settings.SkipKnownSweeps ? new SweptPairs(World) : null);
             World.BroadPhaseFilter = sweepMisses;
         }
         rayFilter = AcceptsRayCandidate;
@@ -103,6 +103,9 @@ public sealed class PhysicsWorld : IDisposable
     public int HeldBodyCount => loneSleep?.HeldCount ?? 0;
 
     internal LoneSleep? LoneSleep => loneSleep;
+
+    /// <summary>CCD sweeps the step already knew the outcome of and left out (see <see cref="PhysicsSettings.SkipKnownSweeps"/>).</summary>
+    internal long SparedSweeps => sweepMisses?.Known?.Spared ?? 0;
 
     /// <summary>Collider pairs currently counted as touching.</summary>
     public int TouchingPairCount => contacts.PairCount;

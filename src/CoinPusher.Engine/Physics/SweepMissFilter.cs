@@ -20,7 +20,7 @@ namespace CoinPusher.Engine.Physics;
 /// Jitter2 keeps to itself which of the two it is asking in; <see cref="CcdSweeps"/> reads it, and without it (a
 /// Jitter2 that renamed it) skips nothing. Runs on worker threads in a multithreaded step and reads the two bodies only.
 /// </remarks>
-internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IBroadPhaseFilter
+internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next, SweptPairs? known = null) : IBroadPhaseFilter
 {
     // Jitter2 counts a sweep as a hit within 1e-4 of touching; this keeps well clear of that and of rounding.
     private const float Margin = 1e-3f;
@@ -28,31 +28,33 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
     /// <summary>Whether this Jitter2 lets the filter tell a sweep's question from the broad phase's; without that it skips nothing.</summary>
     internal static bool CanTellSweeps => CcdSweeps.Known;
 
+    /// <summary>What the step's sweeps have shown so far, when the world keeps it.</summary>
+    internal SweptPairs? Known => known;
+
     /// <summary>The coming step's length, which a sweep covers; set by the world before each step.</summary>
     public float StepDt { get; set; } = 1f / 60f;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (CcdSweeps.Running(world) && proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && StayApart(a, b, StepDt))
+        if (CcdSweeps.Running(world) && proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && !WorthSweeping(a, b))
             return false;
         return next?.Filter(proxyA, proxyB) ?? true;
     }
 
-    /// <summary>Whether some plane separates the two shapes by more than the margin throughout the next <paramref name="dt"/> seconds.</summary>
-    internal static bool StayApart(RigidBodyShape a, RigidBodyShape b, float dt)
+    private bool WorthSweeping(RigidBodyShape a, RigidBodyShape b)
     {
-        // Tried in the order they succeed most often on the board: side by side, the line between, a coin's face, up.
-        var pair = new Pair(a, b, dt);
-        var offset = pair.Offset;
-        var level = new JVector(offset.X, 0f, offset.Z);
-        var across = level.Length();
-        if (across > 1e-6f && pair.Apart(level * (1f / across))) return true;
-        var distance = offset.Length();
-        if (distance > 1e-6f && pair.Apart(offset * (1f / distance))) return true;
-        if (pair.A.IsCoin && pair.Apart(pair.A.Axis)) return true;
-        if (pair.B.IsCoin && pair.Apart(pair.B.Axis)) return true;
-        return pair.Apart(JVector.UnitY) || pair.ApartAlongFaces(a) || pair.ApartAlongFaces(b);
+        var pair = new Pair(a, b, StepDt);
+        if (pair.StayApart()) return false;
+        if (known is null || !known.OnStepThread) return true;
+        // The shortest gap's direction at the start of the step: the plane a sweep tries first, and often the one that keeps them apart.
+        ref var seen = ref known.For(a, b);
+        if (!seen.Touching && !pair.Apart(seen.Normal) && known.MayHit(ref seen, a, b, StepDt)) return true;
+        known.Spared++;
+        return false;
     }
+
+    /// <summary>Whether some plane separates the two shapes by more than the margin throughout the next <paramref name="dt"/> seconds.</summary>
+    internal static bool StayApart(RigidBodyShape a, RigidBodyShape b, float dt) => new Pair(a, b, dt).StayApart();
 
     /// <summary>One side of a pair: a coin's reach along an axis in closed form, any other shape's through its support point.</summary>
     private readonly struct Side
@@ -112,6 +114,19 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next) : IB
         }
 
         public JVector Offset { get; }
+
+        public bool StayApart()
+        {
+            // Tried in the order they succeed most often on the board: side by side, the line between, a coin's face, up.
+            var level = new JVector(Offset.X, 0f, Offset.Z);
+            var across = level.Length();
+            if (across > 1e-6f && Apart(level * (1f / across))) return true;
+            var distance = Offset.Length();
+            if (distance > 1e-6f && Apart(Offset * (1f / distance))) return true;
+            if (A.IsCoin && Apart(A.Axis)) return true;
+            if (B.IsCoin && Apart(B.Axis)) return true;
+            return Apart(JVector.UnitY) || ApartAlongFaces(A.Shape) || ApartAlongFaces(B.Shape);
+        }
 
         // A turned box's face normals (a tilted table, a turned wall); a box lying square is covered by up and across.
         public bool ApartAlongFaces(RigidBodyShape shape)

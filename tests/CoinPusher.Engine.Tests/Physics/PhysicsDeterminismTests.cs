@@ -45,9 +45,23 @@ public sealed class PhysicsDeterminismTests
         Assert.Equal(full.Contacts, compact.Contacts);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_out_sweeps_whose_outcome_the_step_already_knows_leaves_every_pose_and_contact_as_it_was(bool multiThreaded)
+    {
+        var knowing = RunPile(seed: 11, multiThreaded, flatCoinContacts: true);
+        var sweepingAgain = RunPile(seed: 11, multiThreaded, flatCoinContacts: true, skipKnownSweeps: false);
+
+        Assert.Equal(sweepingAgain.Hash, knowing.Hash);
+        Assert.Equal(sweepingAgain.Contacts, knowing.Contacts);
+        Assert.Equal(0, sweepingAgain.Spared);
+        Assert.True(knowing.Spared > 100, $"the pile spared only {knowing.Spared} sweeps: it no longer tests the saving");
+    }
+
     /// <summary>A plate pushing a pile of coins dropped at seeded random spots; hashes every pose and the contact calls.</summary>
-    private static (ulong Hash, string Contacts) RunPile(
-        int seed, bool multiThreaded, bool flatCoinContacts, bool skipSweepMisses = true, bool compactPairTable = true)
+    private static (ulong Hash, string Contacts, long Spared) RunPile(
+        int seed, bool multiThreaded, bool flatCoinContacts, bool skipSweepMisses = true, bool compactPairTable = true, bool skipKnownSweeps = true)
     {
         var coins = new List<GameObject>();
         var logs = new List<CoinTable.ContactLog>();
@@ -55,7 +69,7 @@ public sealed class PhysicsDeterminismTests
         {
             CoinTable.Table();
             CoinTable.Plate(new Vector3(8f, 0.6f, 4f), new Vector3(0, 0.301f, -4f), stroke: 3f, period: 2f);
-        }, seed, multiThreaded, flatCoinContacts, skipSweepMisses: skipSweepMisses, compactPairTable: compactPairTable);
+        }, seed, multiThreaded, flatCoinContacts, skipSweepMisses: skipSweepMisses, compactPairTable: compactPairTable, skipKnownSweeps: skipKnownSweeps);
 
         var random = host.Runtime.Random;
         for (var i = 0; i < 40; i++)
@@ -78,6 +92,6 @@ public sealed class PhysicsDeterminismTests
                 hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211;
         }
         var contacts = string.Join(";", logs.Select((log, i) => $"{i}:{string.Join(",", log.Steps.Zip(log.Calls, (s, c) => $"{s}/{c.GameObject.Name}"))}"));
-        return (hash, contacts);
+        return (hash, contacts, host.Runtime.Physics.SparedSweeps);
     }
 }
