@@ -19,8 +19,9 @@ public sealed class DropTests
         using var host = CoinTable.Start(() =>
         {
             CoinTable.Table();
-            for (var x = -3; x <= 3; x++)
-                for (var z = -3; z <= 3; z++)
+            // Reaching well past where coins drop (±4), so that one sliding off the pile lands on the layer, not beside it.
+            for (var x = -4; x <= 4; x++)
+                for (var z = -4; z <= 4; z++)
                     layer.Add(CoinTable.Coin(new Vector3(x * 1.7f, CoinTable.CoinRestY, z * 1.7f), name: "Layer"));
         }, seed);
         host.RunSeconds(1f);
@@ -64,5 +65,35 @@ public sealed class DropTests
         coin.Velocity = new Vector3(0, 20f, 0);
         host.RunFrame();
         Assert.True(coin.IsCcdEnabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_coin_dropped_onto_a_moving_plate_leaves_ccd_while_it_rides_only_when_level_motion_counts_as_slow(bool levelCcdOff)
+    {
+        // A 7.5 stroke over 2 s each way: the plate moves at 3 to 5.9 u/s for the second the coin rides it.
+        Rigidbody rider = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table(width: 30f, depth: 30f);
+            CoinTable.Plate(new Vector3(6f, 1.2f, 12f), new Vector3(0, 0.601f, -8f), 7.5f, 4f);
+            rider = CoinTable.Coin(new Vector3(0, 2.3f, -8f)).GetComponent<Rigidbody>()!;
+        }, levelCcdOff: levelCcdOff);
+
+        var underCcd = 0;
+        var riding = 0;
+        for (var frame = 0; frame < 100; frame++)
+        {
+            host.RunFrame();
+            // From 10 steps after it has landed, while the plate runs fast.
+            if (frame < 40 || rider.Velocity.Length() < 3f) continue;
+            riding++;
+            if (rider.IsCcdEnabled) underCcd++;
+        }
+
+        Assert.InRange(rider.Transform.Position.Y, 1.2f + CoinTable.CoinRestY - 0.03f, 1.2f + CoinTable.CoinRestY + 0.03f);
+        Assert.True(riding > 40, $"the coin rode at speed for {riding} steps only");
+        Assert.Equal(levelCcdOff ? 0 : riding, underCcd);
     }
 }
