@@ -11,9 +11,10 @@ namespace CoinPusher.Engine.Physics;
 /// simulation is the same at any size.
 /// </summary>
 /// <remarks>
-/// Jitter2 still grows the table itself, as soon as it is half full; this only shrinks it back once it is under an
-/// eighth full, to a quarter full. Jitter2 keeps the table to itself, so it is reached by reflection; a test makes sure
-/// it still can be.
+/// Between steps the table is kept between a sixteenth and a quarter full, and resized to an eighth full when it
+/// leaves that band: a resize only follows a halving or doubling of the pairs, never a pile's pairs coming and going.
+/// Jitter2 still grows it itself if a single step fills it past half. Jitter2 keeps the table to itself, so it is
+/// reached by reflection; a test makes sure it still can be.
 /// </remarks>
 internal sealed class PairTable(DynamicTree tree)
 {
@@ -29,12 +30,14 @@ internal sealed class PairTable(DynamicTree tree)
     /// <summary>False when this version of Jitter2 cannot be reached; the table then keeps Jitter2's own size.</summary>
     public static bool Known => ResizeMethod is not null;
 
-    /// <summary>Shrinks the table when it has grown far beyond its pairs. Called between steps, on the stepping thread.</summary>
+    /// <summary>Resizes the table when its pairs left the band. Called between steps, on the stepping thread.</summary>
     public void Fit()
     {
         var (slots, pairs) = tree.HashSetInfo;
-        if (slots <= MinimumSlots || pairs * 8 >= slots || ResizeMethod is null) return;
-        var fitted = Math.Max(MinimumSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 4)));
+        var tooFull = pairs * 4 > slots;
+        var tooEmpty = pairs * 16 < slots && slots > MinimumSlots;
+        if (!(tooFull || tooEmpty) || ResizeMethod is null) return;
+        var fitted = Math.Max(MinimumSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 8)));
         // The tree makes a new table whenever its filter changes, so the current one is looked up each time.
         ResizeMethod.Invoke(TableField!.GetValue(tree), [fitted]);
     }
