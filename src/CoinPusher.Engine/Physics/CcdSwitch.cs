@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace CoinPusher.Engine.Physics;
 
@@ -7,10 +8,10 @@ namespace CoinPusher.Engine.Physics;
 /// <see cref="SlowStepsToDisable"/> steps, and again once it moves faster than <see cref="FastSpeed"/>.
 /// </summary>
 /// <remarks>
-/// PERF: with <see cref="PhysicsSettings.LevelCcdOff"/> a step also counts as slow when the body moves across gravity
-/// and slower than <see cref="FastSpeed"/>. Such a body covers under a tenth of a coin's width a step sideways and
-/// under a tenth of its thickness up or down, no more than a body out of CCD may fall; yet coins riding the plate
-/// (6 u/s) or shoved along the table stayed under CCD for whole strokes: a quarter of the bodies swept on the ice board.
+/// PERF: with <see cref="PhysicsSettings.CcdOffWhenCarried"/> a step also counts as slow when the body, below
+/// <see cref="FastSpeed"/>, moves within <see cref="SlowSpeed"/> of everything it touches: carried along, it cannot
+/// run through what carries it. Coins riding the plate (6 u/s) stayed under CCD for whole strokes, and a pair under
+/// CCD takes Jitter2's general narrow phase as well as its sweeps.
 /// </remarks>
 internal static class CcdSwitch
 {
@@ -19,28 +20,39 @@ internal static class CcdSwitch
     public const float FastSpeed = 8f;
 
     /// <summary>
-    /// Whether the body stays under CCD (or comes back under it) after a step that left it at <paramref name="velocity"/>;
-    /// <paramref name="slowSteps"/> counts the slow steps in a row while it is under it. <paramref name="down"/> is the
-    /// direction of gravity, or zero where only the speed counts.
+    /// Whether the body stays under CCD (or comes back under it) after a step; <paramref name="slowSteps"/> counts the
+    /// slow steps in a row while it is under it.
     /// </summary>
-    public static bool Next(bool enabled, Vector3 velocity, Vector3 down, ref int slowSteps)
+    public static bool Next(RigidBody body, bool offWhenCarried, ref int slowSteps)
     {
+        Vector3 velocity = body.Velocity;
         var speedSquared = velocity.LengthSquared();
-        if (!enabled)
+        if (!body.EnableCcd)
         {
             if (speedSquared <= FastSpeed * FastSpeed) return false;
             // Knocked or dropped again: guard against tunnelling until it settles.
             slowSteps = 0;
             return true;
         }
-        slowSteps = IsSlow(velocity, speedSquared, down) ? slowSteps + 1 : 0;
+        var slow = speedSquared < SlowSpeed * SlowSpeed
+            || (offWhenCarried && speedSquared <= FastSpeed * FastSpeed && Carried(body, velocity));
+        slowSteps = slow ? slowSteps + 1 : 0;
         return slowSteps < SlowStepsToDisable;
     }
 
-    private static bool IsSlow(Vector3 velocity, float speedSquared, Vector3 down)
+    /// <summary>
+    /// Whether the body touches something and moves within <see cref="SlowSpeed"/> of everything it touches or nearly
+    /// touches: each pair Jitter2 keeps an arbiter for, which it drops once their bounds part.
+    /// </summary>
+    private static bool Carried(RigidBody body, Vector3 velocity)
     {
-        if (speedSquared < SlowSpeed * SlowSpeed) return true;
-        if (down == Vector3.Zero || speedSquared > FastSpeed * FastSpeed) return false;
-        return MathF.Abs(Vector3.Dot(velocity, down)) < SlowSpeed;
+        var touches = false;
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (Vector3.DistanceSquared(other.Velocity, velocity) >= SlowSpeed * SlowSpeed) return false;
+            touches = true;
+        }
+        return touches;
     }
 }

@@ -59,8 +59,8 @@ public sealed record PhysicsSettings
     public bool CompactPairTable { get; init; } = true;
 
     /// <summary>
-    /// A body under continuous collision detection also counts as slow while it moves across gravity, below the speed
-    /// that brings CCD back: coins riding the plate or shoved along the table leave CCD as resting ones do.
+    /// A body under continuous collision detection also counts as slow while it moves with everything it touches,
+    /// below the speed that brings CCD back: coins riding the plate leave CCD as resting ones do.
     /// </summary>
-    public bool LevelCcdOff { get; init; } = true;
+    public bool CcdOffWhenCarried { get; init; } = true;
 }

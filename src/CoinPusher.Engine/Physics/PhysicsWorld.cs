@@ -60,7 +60,6 @@ public sealed class PhysicsWorld : IDisposable
         workers = new PhysicsWorkers(settings.MaxWorkers, settings.AwakeBodiesPerWorker);
         if (settings.SleepAlone) loneSleep = new LoneSleep();
         if (settings.CompactPairTable) pairTable = new PairTable(World.DynamicTree);
-        if (settings.LevelCcdOff && settings.Gravity != Vector3.Zero) CcdDown = Vector3.Normalize(settings.Gravity);
     }
 
     public PhysicsSettings Settings { get; }
@@ -87,13 +86,9 @@ public sealed class PhysicsWorld : IDisposable
         set
         {
             World.Gravity = value;
-            CcdDown = Settings.LevelCcdOff && value != Vector3.Zero ? Vector3.Normalize(value) : Vector3.Zero;
             loneSleep?.LetGoAll();
         }
     }
-
-    /// <summary>The way gravity pulls, for <see cref="CcdSwitch"/>; zero unless <see cref="PhysicsSettings.LevelCcdOff"/>.</summary>
-    internal Vector3 CcdDown { get; private set; }
 
     /// <summary>Running rigid bodies (static colliders not counted).</summary>
     public int RigidbodyCount => rigidbodies.Count;

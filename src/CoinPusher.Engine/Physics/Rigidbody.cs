@@ -421,7 +421,7 @@ public sealed class Rigidbody : Component
         if (isKinematic) return;
 
         // Continuous collision detection is costly when left on: see CcdSwitch for when it runs.
-        var ccd = CcdSwitch.Next(body.EnableCcd, body.Velocity, GameObject.Runtime.Physics.CcdDown, ref slowSteps);
+        var ccd = CcdSwitch.Next(body, GameObject.Runtime.Physics.Settings.CcdOffWhenCarried, ref slowSteps);
         if (ccd != body.EnableCcd) body.EnableCcd = ccd;
     }
 
