@@ -11,7 +11,7 @@ namespace CoinPusher.Benchmarks.Board;
 
 /// <summary>
 /// Who is under CCD each step and why: the bodies Jitter2 will sweep, sorted by the reason they are under it (still
-/// since spawn, armed again by speed, slow but not yet for long enough, switched off by the game), by where they are on
+/// since spawn or armed again by speed, moving or slow but not yet for long enough), by where they are on
 /// the ice board's machine and by speed and heading; and what their sweeps cost and find. Each sweep Jitter2 is about
 /// to make is repeated here, timed, and put down to the body under CCD that asked (or to a body a hit brought in),
 /// so the census's own timings grow; the answers are the wrapped filter's and the run plays as without it.
