@@ -40,6 +40,7 @@ internal static class FrameProfile
         physics.TimesWholeSteps = true;
         var world = physics.World;
         var sweeps = census ? SweepCensus.Install(world) : null;
+        var ccd = census ? CcdCensus.Install(world) : null;
         var stages = new double[(int)World.Timings.Last];
         var stretch = new Stretch();
         var all = new Stretch();
@@ -81,6 +82,7 @@ internal static class FrameProfile
         {
             PairCensus.Print();
             sweeps?.Print();
+            ccd?.Print();
             IslandCensus.Print(physics, frameIndex / 60.0);
         }
         Directory.Delete(folder, recursive: true);

@@ -63,4 +63,10 @@ public sealed record PhysicsSettings
     /// every step walks whole. The same steps, cheaper; off only to compare against.
     /// </summary>
     public bool CompactPairTable { get; init; } = true;
+
+    /// <summary>
+    /// A body under continuous collision detection also counts as slow while it moves with everything it touches,
+    /// below the speed that brings CCD back: coins riding the plate leave CCD as resting ones do.
+    /// </summary>
+    public bool CcdOffWhenCarried { get; init; } = true;
 }

@@ -20,11 +20,6 @@ public sealed class Rigidbody : Component
 {
     internal const float DefaultFriction = 0.4f;
 
-    // Continuous collision detection runs from spawn until the body has been slow for a while; it is costly when left on.
-    private const float CcdSlowSpeed = 2f;
-    private const int CcdSlowStepsToDisable = 10;
-    private const float CcdFastSpeed = 8f;
-
     private List<Collider> colliders = [];
     private RigidBody? body;
     private float mass = 1f;
@@ -425,18 +420,9 @@ public sealed class Rigidbody : Component
         writtenAt = GameObject.Runtime.PoseClock;
         if (isKinematic) return;
 
-        var speedSquared = ((Vector3)body.Velocity).LengthSquared();
-        if (body.EnableCcd)
-        {
-            slowSteps = speedSquared < CcdSlowSpeed * CcdSlowSpeed ? slowSteps + 1 : 0;
-            if (slowSteps >= CcdSlowStepsToDisable) body.EnableCcd = false;
-        }
-        else if (speedSquared > CcdFastSpeed * CcdFastSpeed)
-        {
-            // Knocked or dropped again: guard against tunnelling until it settles.
-            body.EnableCcd = true;
-            slowSteps = 0;
-        }
+        // Continuous collision detection is costly when left on: see CcdSwitch for when it runs.
+        var ccd = CcdSwitch.Next(body, GameObject.Runtime.Physics.Settings.CcdOffWhenCarried, ref slowSteps);
+        if (ccd != body.EnableCcd) body.EnableCcd = ccd;
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ internal static class CoinTable
     /// <summary>A running world with the game's gravity and a scene built by <paramref name="build"/>.</summary>
     public static HeadlessHost Start(
         Action build, int seed = 1, bool multiThreaded = false, bool flatCoinContacts = false, bool sleepAlone = true, bool reuseContacts = false,
-        bool skipSweepMisses = true, bool compactPairTable = true, bool skipKnownSweeps = true)
+        bool skipSweepMisses = true, bool compactPairTable = true, bool skipKnownSweeps = true, bool ccdOffWhenCarried = true)
     {
         var host = new HeadlessHost(new HostOptions
         {
@@ -32,6 +32,7 @@ internal static class CoinTable
                 SkipSweepMisses = skipSweepMisses,
                 CompactPairTable = compactPairTable,
                 SkipKnownSweeps = skipKnownSweeps,
+                CcdOffWhenCarried = ccdOffWhenCarried,
             },
         });
         host.Runtime.Scenes.Register("PhysicsTest", _ => build());

@@ -65,4 +65,59 @@ public sealed class DropTests
         host.RunFrame();
         Assert.True(coin.IsCcdEnabled);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_coin_dropped_onto_a_moving_plate_leaves_ccd_while_it_rides_it_only_when_being_carried_counts_as_slow(bool ccdOffWhenCarried)
+    {
+        // A 7.5 stroke over 2 s each way: the plate moves at 3 to 5.9 u/s for the second the coin rides it.
+        Rigidbody rider = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table(width: 30f, depth: 30f);
+            CoinTable.Plate(new Vector3(6f, 1.2f, 12f), new Vector3(0, 0.601f, -8f), 7.5f, 4f);
+            rider = CoinTable.Coin(new Vector3(0, 2.3f, -8f)).GetComponent<Rigidbody>()!;
+        }, ccdOffWhenCarried: ccdOffWhenCarried);
+
+        var underCcd = 0;
+        var riding = 0;
+        for (var frame = 0; frame < 100; frame++)
+        {
+            host.RunFrame();
+            // From 10 steps after it has landed, while the plate runs fast.
+            if (frame < 40 || rider.Velocity.Length() < 3f) continue;
+            riding++;
+            if (rider.IsCcdEnabled) underCcd++;
+        }
+
+        Assert.InRange(rider.Transform.Position.Y, 1.2f + CoinTable.CoinRestY - 0.03f, 1.2f + CoinTable.CoinRestY + 0.03f);
+        Assert.True(riding > 40, $"the coin rode at speed for {riding} steps only");
+        Assert.Equal(ccdOffWhenCarried ? 0 : riding, underCcd);
+    }
+
+    [Fact]
+    public void A_coin_sliding_fast_over_the_table_keeps_ccd_until_it_has_slowed_down()
+    {
+        Rigidbody coin = null!;
+        using var host = CoinTable.Start(() =>
+        {
+            CoinTable.Table(width: 40f, depth: 40f);
+            coin = CoinTable.Coin(new Vector3(-10f, CoinTable.CoinRestY, 0)).GetComponent<Rigidbody>()!;
+        });
+        host.RunSeconds(0.5f);
+        Assert.False(coin.IsCcdEnabled);
+
+        // Past the speed that brings CCD back; friction takes half a second to bring it under 2 u/s.
+        coin.Velocity = new Vector3(9f, 0, 0);
+        var slidingFast = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.RunFrame();
+            if (coin.Velocity.Length() < 2.5f) break;
+            slidingFast++;
+            Assert.True(coin.IsCcdEnabled, $"CCD off at {coin.Velocity.Length()} u/s, {slidingFast} steps into the slide");
+        }
+        Assert.True(slidingFast > 20, $"the coin slid fast for {slidingFast} steps only");
+    }
 }
