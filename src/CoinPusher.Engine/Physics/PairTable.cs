@@ -11,8 +11,9 @@ namespace CoinPusher.Engine.Physics;
 /// simulation is the same at any size.
 /// </summary>
 /// <remarks>
-/// Between steps the table is kept between a sixteenth and a quarter full, and resized to an eighth full when it
-/// leaves that band: a resize only follows a halving or doubling of the pairs, never a pile's pairs coming and going.
+/// Between steps the table is kept between a thirty-second and three eighths full, and resized to a quarter full when
+/// it leaves that band. A board's pairs swing by twice and more as coins drop and fall off, so a narrower band had the
+/// table resized every few seconds, each time a new array; this one resizes a handful of times in ten minutes of play.
 /// Jitter2 still grows it itself if a single step fills it past half. Jitter2 keeps the table to itself, so it is
 /// reached by reflection; a test makes sure it still can be.
 /// </remarks>
@@ -34,10 +35,10 @@ internal sealed class PairTable(DynamicTree tree)
     public void Fit()
     {
         var (slots, pairs) = tree.HashSetInfo;
-        var tooFull = pairs * 4 > slots;
-        var tooEmpty = pairs * 16 < slots && slots > MinimumSlots;
+        var tooFull = pairs * 8 > slots * 3;
+        var tooEmpty = pairs * 32 < slots && slots > MinimumSlots;
         if (!(tooFull || tooEmpty) || ResizeMethod is null) return;
-        var fitted = Math.Max(MinimumSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 8)));
+        var fitted = Math.Max(MinimumSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 4)));
         // The tree makes a new table whenever its filter changes, so the current one is looked up each time.
         ResizeMethod.Invoke(TableField!.GetValue(tree), [fitted]);
     }
