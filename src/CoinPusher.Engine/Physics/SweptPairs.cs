@@ -23,7 +23,8 @@ namespace CoinPusher.Engine.Physics;
 internal sealed class SweptPairs
 {
     private readonly World world;
-    private readonly Dictionary<(ulong, ulong), Pair> pairs = [];
+    // Sized for a busy board at the start, so that a new world does not grow it during its first steps.
+    private readonly Dictionary<(ulong, ulong), Pair> pairs = new(256);
     private int stepThread = -1;
 
     public SweptPairs(World world)
