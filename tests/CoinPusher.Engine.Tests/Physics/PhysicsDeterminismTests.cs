@@ -21,42 +21,42 @@ public sealed class PhysicsDeterminismTests
         Assert.NotEqual(first.Hash, otherSeed.Hash);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Skipping_sweeps_a_plane_rules_out_leaves_every_pose_and_contact_as_it_was(bool multiThreaded)
+    /// <summary>Savings that must leave the steps exactly as they were.</summary>
+    public enum Saving
     {
-        var skipping = RunPile(seed: 11, multiThreaded, flatCoinContacts: false);
-        var sweepingAll = RunPile(seed: 11, multiThreaded, flatCoinContacts: false, skipSweepMisses: false);
+        /// <summary>No sweep of a pair that a plane keeps apart for the whole step.</summary>
+        SweepMisses,
 
-        Assert.Equal(sweepingAll.Hash, skipping.Hash);
-        Assert.Equal(sweepingAll.Contacts, skipping.Contacts);
+        /// <summary>Jitter2's pair table sized to its pairs.</summary>
+        CompactPairTable,
+
+        /// <summary>No sweep whose outcome the step already knows.</summary>
+        KnownSweeps,
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_pair_table_sized_to_its_pairs_leaves_every_pose_and_contact_as_it_was(bool multiThreaded)
+    [InlineData(Saving.SweepMisses, false)]
+    [InlineData(Saving.SweepMisses, true)]
+    [InlineData(Saving.CompactPairTable, false)]
+    [InlineData(Saving.CompactPairTable, true)]
+    [InlineData(Saving.KnownSweeps, false)]
+    [InlineData(Saving.KnownSweeps, true)]
+    public void A_saving_leaves_every_pose_and_contact_as_it_was(Saving saving, bool multiThreaded)
     {
-        var compact = RunPile(seed: 11, multiThreaded, flatCoinContacts: true);
-        var full = RunPile(seed: 11, multiThreaded, flatCoinContacts: true, compactPairTable: false);
+        // The sweep filter predates the closed-form contacts and is checked against Jitter2's own narrow phase.
+        var flatCoinContacts = saving != Saving.SweepMisses;
+        var saved = RunPile(seed: 11, multiThreaded, flatCoinContacts);
+        var unsaved = RunPile(
+            seed: 11, multiThreaded, flatCoinContacts,
+            skipSweepMisses: saving != Saving.SweepMisses,
+            compactPairTable: saving != Saving.CompactPairTable,
+            skipKnownSweeps: saving != Saving.KnownSweeps);
 
-        Assert.Equal(full.Hash, compact.Hash);
-        Assert.Equal(full.Contacts, compact.Contacts);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Leaving_out_sweeps_whose_outcome_the_step_already_knows_leaves_every_pose_and_contact_as_it_was(bool multiThreaded)
-    {
-        var knowing = RunPile(seed: 11, multiThreaded, flatCoinContacts: true);
-        var sweepingAgain = RunPile(seed: 11, multiThreaded, flatCoinContacts: true, skipKnownSweeps: false);
-
-        Assert.Equal(sweepingAgain.Hash, knowing.Hash);
-        Assert.Equal(sweepingAgain.Contacts, knowing.Contacts);
-        Assert.Equal(0, sweepingAgain.Spared);
-        Assert.True(knowing.Spared > 100, $"the pile spared only {knowing.Spared} sweeps: it no longer tests the saving");
+        Assert.Equal(unsaved.Hash, saved.Hash);
+        Assert.Equal(unsaved.Contacts, saved.Contacts);
+        if (saving != Saving.KnownSweeps) return;
+        Assert.Equal(0, unsaved.Spared);
+        Assert.True(saved.Spared > 100, $"the pile spared only {saved.Spared} sweeps: it no longer tests the saving");
     }
 
     /// <summary>A plate pushing a pile of coins dropped at seeded random spots; hashes every pose and the contact calls.</summary>
