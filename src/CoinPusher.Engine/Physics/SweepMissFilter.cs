@@ -158,7 +158,6 @@ internal sealed class SweepMissFilter(World world, IBroadPhaseFilter? next, Swep
     private static float Radius(RigidBodyShape shape, ref RigidBodyData data)
     {
         if (shape is ICoinShape coin) return MathF.Sqrt(coin.CoinRadius * coin.CoinRadius + coin.HalfHeight * coin.HalfHeight);
-        shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
-        return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
+        return SweptPairs.Extent(shape, ref data);
     }
 }

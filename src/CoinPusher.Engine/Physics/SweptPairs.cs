@@ -94,7 +94,7 @@ internal sealed class SweptPairs
     }
 
     // The radius Jitter2 sweeps a turning shape with, worked out as it does: half the diagonal of the shape's box.
-    private static float Extent(RigidBodyShape shape, ref RigidBodyData data)
+    internal static float Extent(RigidBodyShape shape, ref RigidBodyData data)
     {
         shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
         return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
