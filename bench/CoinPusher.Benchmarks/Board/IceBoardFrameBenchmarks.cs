@@ -13,10 +13,12 @@ namespace CoinPusher.Benchmarks.Board;
 /// crowded to 150 pieces.
 /// </summary>
 /// <remarks>
-/// Like with like: the engine counts the time spent inside Jitter2's own <c>World.Step</c>, and nothing around it, in
-/// the very frames that <see cref="Frame"/> plays. The extra columns give that step per frame, the rest of the frame, and
-/// their ratio, each with its 99.9 % error over the same iterations as BDN's own figures (<see cref="IceBoardFrameColumns"/>).
-/// The ratio is taken within each iteration, so a slow moment of the machine slows both sides of it alike.
+/// Like with like: the engine counts, in the very frames that <see cref="Frame"/> plays, the time spent inside Jitter2's
+/// own <c>World.Step</c> and nothing around it, and the time of its whole physics step (moves reaching the bodies,
+/// Jitter2's step, poses written back, contacts gathered), the physics step this benchmark first set a frame against as
+/// a separate method. The extra columns give both per frame, the rest of the frame beside Jitter2's step, and the frame
+/// over each, with its 99.9 % error over the same iterations as BDN's own figures (<see cref="IceBoardFrameColumns"/>).
+/// The ratios are taken within each iteration, so a slow moment of the machine slows both sides of them alike.
 /// <para>
 /// Steadiness: every iteration builds a new runtime on an empty data folder (a reused world numbers its bodies on, and a
 /// board loaded again would restore the last one's save), lays the board from the same draws, lays the extra coins with
@@ -42,6 +44,7 @@ public class IceBoardFrameBenchmarks
     private string folder = "";
     private long firstFrameAt;
     private long stepTicksBefore;
+    private long physicsTicksBefore;
     private long framesBefore;
 
     [Params(0, 150)]
@@ -67,7 +70,9 @@ public class IceBoardFrameBenchmarks
         host = new HeadlessHost(new HostOptions { Seed = 1, Paths = AppPaths.WithDataDirectory(folder) });
         IceBoardSetup.LayPushedBoard(host, Pieces);
         firstFrameAt = 0;
+        host.Runtime.Physics.TimesWholeSteps = true;
         stepTicksBefore = host.Runtime.Physics.JitterStepTicks;
+        physicsTicksBefore = host.Runtime.Physics.WholeStepTicks;
         framesBefore = host.Runtime.Clock.FrameCount;
     }
 
@@ -86,7 +91,8 @@ public class IceBoardFrameBenchmarks
         var runtime = host!.Runtime;
         // Only iterations that played the whole stretch: BDN's first call to each method plays a single frame.
         if (runtime.Clock.FrameCount - framesBefore != FramesPerIteration) return;
-        iterations.Add(new IceBoardFrameColumns.Iteration(ended - firstFrameAt, runtime.Physics.JitterStepTicks - stepTicksBefore, FramesPerIteration));
+        iterations.Add(new IceBoardFrameColumns.Iteration(ended - firstFrameAt, runtime.Physics.JitterStepTicks - stepTicksBefore,
+            runtime.Physics.WholeStepTicks - physicsTicksBefore, FramesPerIteration));
         courses.Add(IceBoardSetup.CourseDigest());
     }
 

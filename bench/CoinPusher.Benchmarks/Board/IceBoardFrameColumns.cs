@@ -8,7 +8,8 @@ using BenchmarkDotNet.Running;
 namespace CoinPusher.Benchmarks.Board;
 
 /// <summary>
-/// The frame benchmark's own figures in BDN's table: Jitter2's step per frame, the rest of the frame, and frame ÷ step,
+/// The frame benchmark's own figures in BDN's table: Jitter2's step and the runtime's whole physics step per frame, the
+/// rest of the frame, and the frame ÷ each step,
 /// each as a mean with the half-width of its 99.9 % confidence interval, as BDN's Error column, over the iterations BDN's
 /// own figures keep. The benchmark process measures them and leaves them in a file for the process that prints the table.
 /// </summary>
@@ -17,17 +18,23 @@ internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceB
     public static readonly IColumn[] All =
     [
         new IceBoardFrameColumns("Jitter2 step", "Jitter2's World.Step per frame, in the frames measured (µs; ± half the 99.9 % interval)", static i => i.StepMicros, "F2"),
+        new IceBoardFrameColumns("Physics step", "The runtime's whole physics step per frame: moves in, Jitter2's step, poses out, contacts gathered (µs; ±)", static i => i.PhysicsMicros, "F2"),
         new IceBoardFrameColumns("Outside step", "The rest of the frame: everything it does besides Jitter2's step (µs; ±)", static i => i.FrameMicros - i.StepMicros, "F2"),
+        new IceBoardFrameColumns("Frame/physics", "Frame ÷ the runtime's physics step, within each iteration (±)", static i => i.FrameMicros / i.PhysicsMicros, "F3"),
         new IceBoardFrameColumns("Frame/step", "Frame ÷ Jitter2 step, within each iteration (±)", static i => i.FrameMicros / i.StepMicros, "F3"),
     ];
 
-    /// <summary>One measured iteration: its frames' wall time and the part of it inside Jitter2's step, in stopwatch ticks.</summary>
-    public readonly record struct Iteration(long FrameTicks, long StepTicks, int Frames)
+    /// <summary>
+    /// One measured iteration: its frames' wall time, the part of it inside Jitter2's step and the part inside the
+    /// runtime's whole physics step (which holds Jitter2's), in stopwatch ticks.
+    /// </summary>
+    public readonly record struct Iteration(long FrameTicks, long StepTicks, long PhysicsTicks, int Frames)
     {
         private static readonly double MicrosPerTick = 1e6 / Stopwatch.Frequency;
 
         public double FrameMicros => FrameTicks * MicrosPerTick / Frames;
         public double StepMicros => StepTicks * MicrosPerTick / Frames;
+        public double PhysicsMicros => PhysicsTicks * MicrosPerTick / Frames;
     }
 
     public string Id => $"{nameof(IceBoardFrameColumns)}.{ColumnName}";
@@ -39,12 +46,16 @@ internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceB
     public UnitType UnitType => UnitType.Dimensionless;
     public string Legend => legend;
 
-    public static void Forget(int pieces) => File.Delete(FileFor(pieces));
+    // On a fresh machine the folder is made only by the first Keep; there is nothing to forget before it.
+    public static void Forget(int pieces)
+    {
+        if (File.Exists(FileFor(pieces))) File.Delete(FileFor(pieces));
+    }
 
     public static void Keep(int pieces, IReadOnlyList<Iteration> iterations)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FileFor(pieces))!);
-        File.WriteAllLines(FileFor(pieces), iterations.Select(static i => Invariant($"{i.FrameTicks} {i.StepTicks} {i.Frames}")));
+        File.WriteAllLines(FileFor(pieces), iterations.Select(static i => Invariant($"{i.FrameTicks} {i.StepTicks} {i.PhysicsTicks} {i.Frames}")));
     }
 
     public static string Describe(IReadOnlyList<Iteration> iterations)
@@ -79,7 +90,8 @@ internal sealed class IceBoardFrameColumns(string name, string legend, Func<IceB
     private static Iteration Parse(string line)
     {
         var parts = line.Split(' ');
-        return new Iteration(long.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
+        return new Iteration(long.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture),
+            long.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
     }
 
     // Per board size and per checkout, in the temporary folder both processes see. Both run from under the same

@@ -70,8 +70,14 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Stopwatch ticks the last <see cref="Step"/> took, for profiles of where a frame's time goes; see <see cref="TimesWholeSteps"/>.</summary>
     internal long LastStepTicks { get; private set; }
 
-    /// <summary>Whether <see cref="LastStepTicks"/> is measured: profiles ask for it, and other runs save two clock reads a step.</summary>
+    /// <summary>Whether <see cref="LastStepTicks"/> and <see cref="WholeStepTicks"/> are measured: profiles ask for it, and other runs save two clock reads a step.</summary>
     internal bool TimesWholeSteps { get; set; }
+
+    /// <summary>
+    /// Stopwatch ticks spent in whole steps (game moves reaching the bodies, Jitter2's step, poses written back, contacts
+    /// gathered) while <see cref="TimesWholeSteps"/> is on: the runtime's physics step, as the frame benchmark also sets a frame against.
+    /// </summary>
+    internal long WholeStepTicks { get; private set; }
 
     /// <summary>
     /// Stopwatch ticks spent inside Jitter2's own step since the world was made, and nothing around it: what the frame
@@ -173,7 +179,11 @@ public sealed class PhysicsWorld : IDisposable
         loneSleep?.HoldStill(stepped);
         contacts.Resolve();
         StepCount++;
-        if (TimesWholeSteps) LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        if (TimesWholeSteps)
+        {
+            LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+            WholeStepTicks += LastStepTicks;
+        }
     }
 
     /// <summary>Delivers the contact-began calls gathered in the last step, on the main thread.</summary>
