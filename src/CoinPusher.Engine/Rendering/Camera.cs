@@ -16,6 +16,7 @@ public sealed class Camera : Component
     private RenderWorld? registeredIn;
     private Matrices matrices;
     private bool matricesValid;
+    private long matricesPoseStamp;
 
     public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
 
@@ -146,7 +147,12 @@ public sealed class Camera : Component
 
     protected internal override void OnDestroy() => GameObject.Runtime.RenderWorld.CancelRender(this);
 
-    protected internal override void OnCopied() => registeredIn = null;
+    protected internal override void OnCopied()
+    {
+        registeredIn = null;
+        // The copy has a transform of its own, whose pose stamps say nothing of the kept matrices.
+        matricesValid = false;
+    }
 
     /// <summary>
     /// PERF: a camera is asked for its projection many times a frame (the screen UI's pass, taps, aims), so the matrices
@@ -154,7 +160,23 @@ public sealed class Camera : Component
     /// </summary>
     private ref readonly Matrices CurrentMatrices()
     {
-        var key = new LensKey(Transform.Position, Transform.Rotation, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, PixelWidth, PixelHeight);
+        // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
+        var transform = Transform;
+        var stamp = transform.PoseStamp;
+        Vector3 position;
+        Quaternion rotation;
+        if (matricesValid && stamp == matricesPoseStamp)
+        {
+            position = matrices.Key.Position;
+            rotation = matrices.Key.Rotation;
+        }
+        else
+        {
+            position = transform.Position;
+            rotation = transform.Rotation;
+        }
+        var key = new LensKey(position, rotation, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, PixelWidth, PixelHeight);
+        matricesPoseStamp = stamp;
         if (!matricesValid || !key.SameAs(matrices.Key))
         {
             var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));

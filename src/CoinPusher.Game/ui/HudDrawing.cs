@@ -20,14 +20,14 @@ internal sealed class HudDrawing
     /// <summary>The counts an element's drawing follows from; the default stands for none (a layout is never 0).</summary>
     public readonly record struct State(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle);
 
-    public void Draw(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    public void Draw(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
-        if (state == drawnUnder) KeepOrMend(gui, values, state, projection, width, height);
-        else DrawAfresh(gui, values, state, projection, width, height);
+        if (state == drawnUnder) KeepOrMend(gui, elements, values, state, projection, width, height);
+        else DrawAfresh(gui, elements, values, state, projection, width, height);
     }
 
     /// <summary>Every element drawn again, in stretches: each run of plain elements as one, each element with a state of its own apart.</summary>
-    private void DrawAfresh(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    private void DrawAfresh(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
         drawnUnder = default;
         count = 0;
@@ -42,7 +42,7 @@ internal sealed class HudDrawing
             ref var stretch = ref stretches[count++];
             stretch = new Stretch { First = first, End = end, OwnState = own };
             for (var i = first; i < end; i++) plain &= values[i].DrawsFromContentAlone;
-            if (!DrawStretch(gui, ref stretch, values, state, projection, width, height)) return;
+            if (!DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) return;
             first = end;
         }
         // A kind that draws from more than the counts say is drawn afresh in every pass.
@@ -50,22 +50,22 @@ internal sealed class HudDrawing
     }
 
     /// <summary>Nothing the counts follow has changed: keeps each stretch that still shows and lies as it did, draws the others again.</summary>
-    private void KeepOrMend(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
             if ((!stretch.OwnState || values[stretch.First].ShowsAsLastDrawn()) && gui.DrawAgain(ref stretch.Recording)) continue;
-            if (DrawStretch(gui, ref stretch, values, state, projection, width, height)) continue;
+            if (DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) continue;
             drawnUnder = default;
             return;
         }
     }
 
-    private static bool DrawStretch(GuiSystem gui, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    private static bool DrawStretch(GuiSystem gui, UIElementCollection elements, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
         gui.Record(ref stretch.Recording);
-        if (!UIManager.Draw(values, stretch.First, stretch.End, state.Version, noCamera: false, projection, state.Layout, width, height, drawingPass: true)) return false;
+        if (!UIManager.Draw(elements, values, stretch.First, stretch.End, state.Version, noCamera: false, projection, state.Layout, width, height, drawingPass: true)) return false;
         gui.EndRecord(ref stretch.Recording);
         return true;
     }

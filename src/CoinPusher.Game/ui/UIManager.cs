@@ -42,6 +42,9 @@ public sealed class UIManager : Behaviour
 
     private readonly HudDrawing drawing = new();
 
+    // This run's collection, looked up once: the pass asks for it every frame.
+    private UIElementCollection? elements;
+
     /// <summary>The manager, unless its object has been removed.</summary>
     public static UIManager? Live => Alive(instance);
 
@@ -57,7 +60,7 @@ public sealed class UIManager : Behaviour
 
     protected override void OnGUI()
     {
-        var elements = GUIElements;
+        var elements = this.elements ??= GUIElements;
         if (elements.Count == 0) return;
         var version = elements.Version;
         var values = elements.InOrder;
@@ -71,20 +74,19 @@ public sealed class UIManager : Behaviour
         {
             var state = new HudDrawing.State(version, layout, CoinPusher.Engine.Core.Runtime.Current?.WatchedPoseChanges ?? 0,
                 UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
-            drawing.Draw(gui, values, state, projection, width, height);
+            drawing.Draw(gui, elements, values, state, projection, width, height);
             return;
         }
-        Draw(values, 0, values.Length, version, camera is null, projection, layout, width, height, drawingPass: false);
+        Draw(elements, values, 0, values.Length, version, camera is null, projection, layout, width, height, drawingPass: false);
     }
 
     /// <summary>
     /// The pass's step of the elements from <paramref name="first"/> up to <paramref name="end"/>, in order; false when a
     /// handler changed the elements and the pass stopped.
     /// </summary>
-    internal static bool Draw(ReadOnlySpan<UIBase> values, int first, int end, int version, bool noCamera, in ScreenProjection projection, int layout,
-        int width, int height, bool drawingPass)
+    internal static bool Draw(UIElementCollection elements, ReadOnlySpan<UIBase> values, int first, int end, int version, bool noCamera,
+        in ScreenProjection projection, int layout, int width, int height, bool drawingPass)
     {
-        var elements = GUIElements;
         for (var i = first; i < end; i++)
         {
             var element = values[i];
