@@ -26,13 +26,15 @@ public sealed class UIManager : Behaviour
         set => instanceSlot.Value = value;
     }
 
-    private static readonly AsyncLocal<Camera?> cameraSlot = new();
-
-    /// <summary>The camera on the manager's object, taken when the manager is enabled.</summary>
+    /// <summary>The camera on the manager's object, taken when the manager is enabled; one per run.</summary>
+    /// <remarks>
+    /// PERF: kept per run rather than in an async-local, whose every read is a dictionary look-up once the game holds
+    /// more than a handful of async-locals; the manager keeps this run's slot at hand, as the pass reads it every frame.
+    /// </remarks>
     public static Camera? UICamera
     {
-        get => cameraSlot.Value;
-        set => cameraSlot.Value = value;
+        get => PerRun<CameraSlot>.Value.Camera;
+        set => PerRun<CameraSlot>.Value.Camera = value;
     }
 
     /// <summary>The screen size in pixels that the layout was made for.</summary>
@@ -42,8 +44,9 @@ public sealed class UIManager : Behaviour
 
     private readonly HudDrawing drawing = new();
 
-    // This run's collection, looked up once: the pass asks for it every frame.
+    // This run's collection and camera slot, looked up once: the pass asks for them every frame.
     private UIElementCollection? elements;
+    private CameraSlot? cameraSlot;
 
     /// <summary>The manager, unless its object has been removed.</summary>
     public static UIManager? Live => Alive(instance);
@@ -65,7 +68,7 @@ public sealed class UIManager : Behaviour
         var version = elements.Version;
         var values = elements.InOrder;
         // Neither the camera nor the screen changes within a pass.
-        var camera = LiveCamera;
+        var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
         var projection = camera?.ScreenProjection ?? default;
         int width = Screen.Width, height = Screen.Height;
         var layout = camera is null ? 0 : elements.Layout(projection, width, height);
@@ -118,4 +121,9 @@ public sealed class UIManager : Behaviour
     }
 
     public static void RemoveGuiElement(int index) => GUIElements.RemoveAt(index);
+
+    private sealed class CameraSlot
+    {
+        public Camera? Camera;
+    }
 }
