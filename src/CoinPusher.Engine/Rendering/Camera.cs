@@ -17,17 +17,67 @@ public sealed class Camera : Component
     private Matrices matrices;
     private bool matricesValid;
     private long matricesPoseStamp;
+    private CameraProjection projection = CameraProjection.Perspective;
+    private float fieldOfView = 60f;
+    private float orthographicSize = 5f;
+    private float nearClip = 0.3f;
+    private float farClip = 1000f;
 
-    public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
+    // Counts the settings of the lens; while it, the pose stamp and the picture size stand, the kept matrices hold.
+    private int lensChanges;
+    private int matricesLensChanges;
+
+    public CameraProjection Projection
+    {
+        get => projection;
+        set
+        {
+            projection = value;
+            lensChanges++;
+        }
+    }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set
+        {
+            fieldOfView = value;
+            lensChanges++;
+        }
+    }
 
     /// <summary>Half the view height in world units (orthographic).</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            orthographicSize = value;
+            lensChanges++;
+        }
+    }
 
-    public float NearClip { get; set; } = 0.3f;
-    public float FarClip { get; set; } = 1000f;
+    public float NearClip
+    {
+        get => nearClip;
+        set
+        {
+            nearClip = value;
+            lensChanges++;
+        }
+    }
+
+    public float FarClip
+    {
+        get => farClip;
+        set
+        {
+            farClip = value;
+            lensChanges++;
+        }
+    }
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
@@ -163,20 +213,14 @@ public sealed class Camera : Component
         // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
         var transform = Transform;
         var stamp = transform.PoseStamp;
-        Vector3 position;
-        Quaternion rotation;
-        if (matricesValid && stamp == matricesPoseStamp)
-        {
-            position = matrices.Key.Position;
-            rotation = matrices.Key.Rotation;
-        }
-        else
-        {
-            position = transform.Position;
-            rotation = transform.Rotation;
-        }
-        var key = new LensKey(position, rotation, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, PixelWidth, PixelHeight);
+        int width = PixelWidth, height = PixelHeight;
+        var poseKept = matricesValid && stamp == matricesPoseStamp;
+        if (poseKept && lensChanges == matricesLensChanges && width == matrices.Key.Width && height == matrices.Key.Height) return ref matrices;
+        var key = poseKept
+            ? matrices.Key with { Projection = projection, FieldOfView = fieldOfView, OrthographicSize = orthographicSize, Near = nearClip, Far = farClip, Width = width, Height = height }
+            : new LensKey(transform.Position, transform.Rotation, projection, fieldOfView, orthographicSize, nearClip, farClip, width, height);
         matricesPoseStamp = stamp;
+        matricesLensChanges = lensChanges;
         if (!matricesValid || !key.SameAs(matrices.Key))
         {
             var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));

@@ -161,7 +161,7 @@ public sealed class CameraProjectionTests
         Assert.Equal(2f, camera.Aspect, 5);
     }
 
-    public static TheoryData<string> CameraChanges => new() { "move", "turn", "field of view", "size", "clip planes", "projection", "target texture" };
+    public static TheoryData<string> CameraChanges => new() { "move", "turn", "field of view", "size", "clip planes", "projection", "target texture", "screen size" };
 
     /// <summary>The projection kept from an earlier call must not outlive a change of what it was made from.</summary>
     [Theory]
@@ -190,6 +190,7 @@ public sealed class CameraProjectionTests
                 case "clip planes": camera.NearClip = 1f; camera.FarClip = 50f; break;
                 case "projection": camera.Projection = CameraProjection.Orthographic; break;
                 case "target texture": camera.TargetTexture = new RenderTexture(200, 100); break;
+                case "screen size": Runtime.Current!.SetScreenSize(800, 600); break;
             }
         }
     }
