@@ -17,6 +17,9 @@ internal sealed class HudDrawing
     private int count;
     private State drawnUnder;
 
+    // All the stretches at once, recorded around them: a pass in which every one of them would be kept keeps this one.
+    private GuiRecording whole;
+
     /// <summary>The counts an element's drawing follows from; the default stands for none (a layout is never 0).</summary>
     public readonly record struct State(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle);
 
@@ -32,6 +35,7 @@ internal sealed class HudDrawing
         drawnUnder = default;
         count = 0;
         var plain = true;
+        gui.Record(ref whole);
         for (var first = 0; first < values.Length;)
         {
             var own = values[first].HasOwnDrawState;
@@ -45,13 +49,20 @@ internal sealed class HudDrawing
             if (!DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) return;
             first = end;
         }
+        gui.EndRecord(ref whole);
         // A kind that draws from more than the counts say is drawn afresh in every pass.
         if (plain) drawnUnder = state;
     }
 
     /// <summary>Nothing the counts follow has changed: keeps each stretch that still shows and lies as it did, draws the others again.</summary>
+    /// <remarks>
+    /// PERF: while the elements with a state of their own show as they were drawn, the whole last drawing is kept at
+    /// once; a stretch apart only when the whole can't be, and then the whole is recorded again around them.
+    /// </remarks>
     private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
+        if (OwnStatesShowAsLastDrawn(values) && gui.DrawAgain(ref whole)) return;
+        gui.Record(ref whole);
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
@@ -60,6 +71,17 @@ internal sealed class HudDrawing
             drawnUnder = default;
             return;
         }
+        gui.EndRecord(ref whole);
+    }
+
+    private bool OwnStatesShowAsLastDrawn(ReadOnlySpan<UIBase> values)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            ref var stretch = ref stretches[k];
+            if (stretch.OwnState && !values[stretch.First].ShowsAsLastDrawn()) return false;
+        }
+        return true;
     }
 
     private static bool DrawStretch(GuiSystem gui, UIElementCollection elements, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)

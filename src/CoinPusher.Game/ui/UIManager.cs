@@ -70,13 +70,14 @@ public sealed class UIManager : Behaviour
         // Neither the camera nor the screen changes within a pass.
         var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
         var projection = camera?.ScreenProjection ?? default;
-        int width = Screen.Width, height = Screen.Height;
+        // The running world asked once for the screen, the pass and the watched poses.
+        var runtime = CoinPusher.Engine.Core.Runtime.Current!;
+        int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
         var layout = camera is null ? 0 : elements.Layout(projection, width, height);
         var gui = Gui.Pass;
         if (layout != 0 && gui.CurrentEvent.Type == GuiEventType.Repaint)
         {
-            var state = new HudDrawing.State(version, layout, CoinPusher.Engine.Core.Runtime.Current?.WatchedPoseChanges ?? 0,
-                UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
+            var state = new HudDrawing.State(version, layout, runtime.WatchedPoseChanges, UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
             drawing.Draw(gui, elements, values, state, projection, width, height);
             return;
         }
