@@ -57,16 +57,21 @@ internal sealed class HudDrawing
     /// <summary>Nothing the counts follow has changed: keeps each stretch that still shows and lies as it did, draws the others again.</summary>
     /// <remarks>
     /// PERF: while the elements with a state of their own show as they were drawn, the whole last drawing is kept at
-    /// once; a stretch apart only when the whole can't be, and then the whole is recorded again around them.
+    /// once; a stretch apart only when the whole can't be, and then the whole is recorded again around them. Each own
+    /// state is asked once while nothing has been drawn in the pass, and again only after something has.
     /// </remarks>
     private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
-        if (OwnStatesShowAsLastDrawn(values) && gui.DrawAgain(ref whole)) return;
+        var firstChanged = FirstChangedOwnState(values);
+        if (firstChanged == count && gui.DrawAgain(ref whole)) return;
         gui.Record(ref whole);
+        var drew = false;
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            if ((!stretch.OwnState || values[stretch.First].ShowsAsLastDrawn()) && gui.DrawAgain(ref stretch.Recording)) continue;
+            var shows = !stretch.OwnState || (drew ? values[stretch.First].ShowsAsLastDrawn() : k != firstChanged);
+            if (shows && gui.DrawAgain(ref stretch.Recording)) continue;
+            drew = true;
             if (DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) continue;
             drawnUnder = default;
             return;
@@ -74,14 +79,15 @@ internal sealed class HudDrawing
         gui.EndRecord(ref whole);
     }
 
-    private bool OwnStatesShowAsLastDrawn(ReadOnlySpan<UIBase> values)
+    /// <summary>The first stretch whose element with a state of its own no longer shows as drawn; the count when none.</summary>
+    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values)
     {
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            if (stretch.OwnState && !values[stretch.First].ShowsAsLastDrawn()) return false;
+            if (stretch.OwnState && !values[stretch.First].ShowsAsLastDrawn()) return k;
         }
-        return true;
+        return count;
     }
 
     private static bool DrawStretch(GuiSystem gui, UIElementCollection elements, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
