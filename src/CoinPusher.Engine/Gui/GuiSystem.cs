@@ -220,7 +220,8 @@ public sealed class GuiSystem
         AddImage(FitInside(rect, image.Width, image.Height), image);
     }
 
-    internal void DrawTexture(Rect rect, Texture image)
+    /// <summary>As <see cref="Gui.DrawTexture"/>, for code that asked once for the pass (<see cref="Gui.Pass"/>).</summary>
+    public void DrawTexture(Rect rect, Texture image)
     {
         if (CurrentEvent.Type != GuiEventType.Repaint) return;
         AddImage(rect, image);

@@ -54,14 +54,16 @@ internal sealed class ShakeMeterBar : UIBase
     {
         drawing = Shown();
         var r = RectElement;
-        if (Track is not null) Gui.DrawTexture(r, Track);
+        // The pass asked for once, at the first draw: the bar draws in every frame the meter moves.
+        GuiSystem? gui = null;
+        if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
         if (Meter is null) return;
         var level = drawing.Level;
         var inner = new Rect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
         var height = inner.Height * level;
         var fill = drawing.CanShake ? Ready : Resting;
-        if (fill is not null && height > 0.5f) Gui.DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
-        if (Mark is not null) Gui.DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+        if (fill is not null && height > 0.5f) (gui ??= Gui.Pass).DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
+        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
     }
 }
 
