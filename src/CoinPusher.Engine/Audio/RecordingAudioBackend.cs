@@ -54,6 +54,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Retires voices whose time is up, so the list stays as short as what is audible.</summary>
     public void Update()
     {
+        // PERF: mostly nothing sounds; the clock is asked only when there is a voice to retire.
+        if (active.Count == 0) return;
         var now = Now;
         for (var i = active.Count - 1; i >= 0; i--)
             if (now >= active[i].End) active.RemoveAt(i);

@@ -13,6 +13,8 @@ public sealed class GuiSystem
 {
     private const int NoButton = -1;
 
+    private static readonly Matrix3x2 IdentityInverse = Matrix3x2.Invert(Matrix3x2.Identity, out var inverse) ? inverse : Matrix3x2.Identity;
+
     private Matrix3x2 matrix = Matrix3x2.Identity;
     private Matrix3x2 inverse = Matrix3x2.Identity;
     private bool invertible = true;
@@ -83,7 +85,10 @@ public sealed class GuiSystem
     internal void BeginPass(GuiEventType type, Vector2 mousePosition)
     {
         CurrentEvent.Reset(type, mousePosition);
-        Matrix = Matrix3x2.Identity;
+        // PERF: every pass starts at identity; its inverse is the one worked out once, not again in every pass.
+        matrix = Matrix3x2.Identity;
+        inverse = IdentityInverse;
+        invertible = true;
         Color = Color.White;
         buttonCounter = 0;
         if (type == GuiEventType.Repaint) drawingPass++;
@@ -215,7 +220,8 @@ public sealed class GuiSystem
         AddImage(FitInside(rect, image.Width, image.Height), image);
     }
 
-    internal void DrawTexture(Rect rect, Texture image)
+    /// <summary>As <see cref="Gui.DrawTexture"/>, for code that asked once for the pass (<see cref="Gui.Pass"/>).</summary>
+    public void DrawTexture(Rect rect, Texture image)
     {
         if (CurrentEvent.Type != GuiEventType.Repaint) return;
         AddImage(rect, image);

@@ -16,17 +16,68 @@ public sealed class Camera : Component
     private RenderWorld? registeredIn;
     private Matrices matrices;
     private bool matricesValid;
+    private long matricesPoseStamp;
+    private CameraProjection projection = CameraProjection.Perspective;
+    private float fieldOfView = 60f;
+    private float orthographicSize = 5f;
+    private float nearClip = 0.3f;
+    private float farClip = 1000f;
 
-    public CameraProjection Projection { get; set; } = CameraProjection.Perspective;
+    // Counts the settings of the lens; while it, the pose stamp and the picture size stand, the kept matrices hold.
+    private int lensChanges;
+    private int matricesLensChanges;
+
+    public CameraProjection Projection
+    {
+        get => projection;
+        set
+        {
+            projection = value;
+            lensChanges++;
+        }
+    }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set
+        {
+            fieldOfView = value;
+            lensChanges++;
+        }
+    }
 
     /// <summary>Half the view height in world units (orthographic).</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            orthographicSize = value;
+            lensChanges++;
+        }
+    }
 
-    public float NearClip { get; set; } = 0.3f;
-    public float FarClip { get; set; } = 1000f;
+    public float NearClip
+    {
+        get => nearClip;
+        set
+        {
+            nearClip = value;
+            lensChanges++;
+        }
+    }
+
+    public float FarClip
+    {
+        get => farClip;
+        set
+        {
+            farClip = value;
+            lensChanges++;
+        }
+    }
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
@@ -146,7 +197,12 @@ public sealed class Camera : Component
 
     protected internal override void OnDestroy() => GameObject.Runtime.RenderWorld.CancelRender(this);
 
-    protected internal override void OnCopied() => registeredIn = null;
+    protected internal override void OnCopied()
+    {
+        registeredIn = null;
+        // The copy has a transform of its own, whose pose stamps say nothing of the kept matrices.
+        matricesValid = false;
+    }
 
     /// <summary>
     /// PERF: a camera is asked for its projection many times a frame (the screen UI's pass, taps, aims), so the matrices
@@ -154,7 +210,17 @@ public sealed class Camera : Component
     /// </summary>
     private ref readonly Matrices CurrentMatrices()
     {
-        var key = new LensKey(Transform.Position, Transform.Rotation, Projection, FieldOfView, OrthographicSize, NearClip, FarClip, PixelWidth, PixelHeight);
+        // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
+        var transform = Transform;
+        var stamp = transform.PoseStamp;
+        int width = PixelWidth, height = PixelHeight;
+        var poseKept = matricesValid && stamp == matricesPoseStamp;
+        if (poseKept && lensChanges == matricesLensChanges && width == matrices.Key.Width && height == matrices.Key.Height) return ref matrices;
+        var key = poseKept
+            ? matrices.Key with { Projection = projection, FieldOfView = fieldOfView, OrthographicSize = orthographicSize, Near = nearClip, Far = farClip, Width = width, Height = height }
+            : new LensKey(transform.Position, transform.Rotation, projection, fieldOfView, orthographicSize, nearClip, farClip, width, height);
+        matricesPoseStamp = stamp;
+        matricesLensChanges = lensChanges;
         if (!matricesValid || !key.SameAs(matrices.Key))
         {
             var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));

@@ -70,9 +70,13 @@ public sealed class RenderWorld
     /// </summary>
     internal void Update(float deltaTime)
     {
+        // PERF: nearly every frame asks for no render; a copy of nothing still costs a generic look-up in AddRange.
         pendingRenders.Clear();
-        pendingRenders.AddRange(requestedRenders);
-        requestedRenders.Clear();
+        if (requestedRenders.Count != 0)
+        {
+            pendingRenders.AddRange(requestedRenders);
+            requestedRenders.Clear();
+        }
 
         var particles = 0;
         for (var i = 0; i < emitters.Count; i++)

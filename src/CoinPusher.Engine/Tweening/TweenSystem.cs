@@ -66,6 +66,8 @@ public sealed class TweenSystem
     internal void Update(float deltaTime)
     {
         ownClock += deltaTime;
+        // PERF: mostly nothing moves; the clock is asked only when something does.
+        if (moves.Count == 0 && finished.Count == 0) return;
         var now = Now;
         var kept = 0;
         for (var i = 0; i < moves.Count; i++)

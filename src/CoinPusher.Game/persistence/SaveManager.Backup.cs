@@ -82,17 +82,13 @@ public sealed partial class SaveManager
 
     private static string CouldNotSave(Exception exception) => $"The game could not be saved to '{savePath}': {exception.Message}";
 
-    /// <summary>Whether the player has been told this run that progress can't be saved; told once a run.</summary>
-    internal static bool ProblemShown
-    {
-        get => Run.ProblemShown;
-        set => Run.ProblemShown = value;
-    }
-
     /// <summary>This run's saving state: each runtime (a run of the game, a test) has its own.</summary>
     private static RunState Run => (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Local<RunState>();
 
-    private sealed class RunState
+    /// <summary>This run's saving state, for a component that looks at it every frame to keep at hand.</summary>
+    internal static RunState CurrentRun => Run;
+
+    internal sealed class RunState
     {
         public bool EarlierSaveKept { get; set; }
         public bool RestoredSaveMended { get; set; }
@@ -107,6 +103,7 @@ public sealed partial class SaveManager
 
         public HashSet<string> Reported { get; } = [];
 
+        /// <summary>Whether the player has been told this run that progress can't be saved; told once a run.</summary>
         public bool ProblemShown { get; set; }
     }
 }

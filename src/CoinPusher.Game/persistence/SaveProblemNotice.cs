@@ -20,6 +20,7 @@ public sealed class SaveProblemNotice : Behaviour
     public UILabel? Text;
 
     private float hideAt = float.NaN;
+    private SaveManager.RunState? saving;
 
     protected override void Update()
     {
@@ -31,8 +32,10 @@ public sealed class SaveProblemNotice : Behaviour
             Enabled = false;
             return;
         }
-        if (SaveManager.SaveProblem is null || SaveManager.ProblemShown) return;
-        SaveManager.ProblemShown = true;
+        // This run's saving state, looked up once: the notice looks at it every frame.
+        var run = saving ??= SaveManager.CurrentRun;
+        if (run.Problem is null || run.ProblemShown) return;
+        run.ProblemShown = true;
         if (Text?.UI_Data is { } data) data.Text = Message;
         Panel.SetActive(true);
         hideAt = Time.Elapsed + ShowSeconds;

@@ -17,21 +17,25 @@ internal sealed class HudDrawing
     private int count;
     private State drawnUnder;
 
+    // All the stretches at once, recorded around them: a pass in which every one of them would be kept keeps this one.
+    private GuiRecording whole;
+
     /// <summary>The counts an element's drawing follows from; the default stands for none (a layout is never 0).</summary>
     public readonly record struct State(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle);
 
-    public void Draw(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    public void Draw(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
-        if (state == drawnUnder) KeepOrMend(gui, values, state, projection, width, height);
-        else DrawAfresh(gui, values, state, projection, width, height);
+        if (state == drawnUnder) KeepOrMend(gui, elements, values, state, projection, width, height);
+        else DrawAfresh(gui, elements, values, state, projection, width, height);
     }
 
     /// <summary>Every element drawn again, in stretches: each run of plain elements as one, each element with a state of its own apart.</summary>
-    private void DrawAfresh(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    private void DrawAfresh(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
         drawnUnder = default;
         count = 0;
         var plain = true;
+        gui.Record(ref whole);
         for (var first = 0; first < values.Length;)
         {
             var own = values[first].HasOwnDrawState;
@@ -42,30 +46,54 @@ internal sealed class HudDrawing
             ref var stretch = ref stretches[count++];
             stretch = new Stretch { First = first, End = end, OwnState = own };
             for (var i = first; i < end; i++) plain &= values[i].DrawsFromContentAlone;
-            if (!DrawStretch(gui, ref stretch, values, state, projection, width, height)) return;
+            if (!DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) return;
             first = end;
         }
+        gui.EndRecord(ref whole);
         // A kind that draws from more than the counts say is drawn afresh in every pass.
         if (plain) drawnUnder = state;
     }
 
     /// <summary>Nothing the counts follow has changed: keeps each stretch that still shows and lies as it did, draws the others again.</summary>
-    private void KeepOrMend(GuiSystem gui, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    /// <remarks>
+    /// PERF: while the elements with a state of their own show as they were drawn, the whole last drawing is kept at
+    /// once; a stretch apart only when the whole can't be, and then the whole is recorded again around them. Each own
+    /// state is asked once while nothing has been drawn in the pass, and again only after something has.
+    /// </remarks>
+    private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    {
+        var firstChanged = FirstChangedOwnState(values);
+        if (firstChanged == count && gui.DrawAgain(ref whole)) return;
+        gui.Record(ref whole);
+        var drew = false;
+        for (var k = 0; k < count; k++)
+        {
+            ref var stretch = ref stretches[k];
+            var shows = !stretch.OwnState || (drew ? values[stretch.First].ShowsAsLastDrawn() : k != firstChanged);
+            if (shows && gui.DrawAgain(ref stretch.Recording)) continue;
+            drew = true;
+            if (DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) continue;
+            drawnUnder = default;
+            return;
+        }
+        gui.EndRecord(ref whole);
+    }
+
+    /// <summary>The first stretch whose element with a state of its own no longer shows as drawn; the count when none.</summary>
+    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values)
     {
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            if ((!stretch.OwnState || values[stretch.First].ShowsAsLastDrawn()) && gui.DrawAgain(ref stretch.Recording)) continue;
-            if (DrawStretch(gui, ref stretch, values, state, projection, width, height)) continue;
-            drawnUnder = default;
-            return;
+            if (stretch.OwnState && !values[stretch.First].ShowsAsLastDrawn()) return k;
         }
+        return count;
     }
 
-    private static bool DrawStretch(GuiSystem gui, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
+    private static bool DrawStretch(GuiSystem gui, UIElementCollection elements, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
         gui.Record(ref stretch.Recording);
-        if (!UIManager.Draw(values, stretch.First, stretch.End, state.Version, noCamera: false, projection, state.Layout, width, height, drawingPass: true)) return false;
+        if (!UIManager.Draw(elements, values, stretch.First, stretch.End, state.Version, noCamera: false, projection, state.Layout, width, height, drawingPass: true)) return false;
         gui.EndRecord(ref stretch.Recording);
         return true;
     }

@@ -26,13 +26,15 @@ public sealed class UIManager : Behaviour
         set => instanceSlot.Value = value;
     }
 
-    private static readonly AsyncLocal<Camera?> cameraSlot = new();
-
-    /// <summary>The camera on the manager's object, taken when the manager is enabled.</summary>
+    /// <summary>The camera on the manager's object, taken when the manager is enabled; one per run.</summary>
+    /// <remarks>
+    /// PERF: kept per run rather than in an async-local, whose every read is a dictionary look-up once the game holds
+    /// more than a handful of async-locals; the manager keeps this run's slot at hand, as the pass reads it every frame.
+    /// </remarks>
     public static Camera? UICamera
     {
-        get => cameraSlot.Value;
-        set => cameraSlot.Value = value;
+        get => PerRun<CameraSlot>.Value.Camera;
+        set => PerRun<CameraSlot>.Value.Camera = value;
     }
 
     /// <summary>The screen size in pixels that the layout was made for.</summary>
@@ -41,6 +43,10 @@ public sealed class UIManager : Behaviour
     public float ratio;
 
     private readonly HudDrawing drawing = new();
+
+    // This run's collection and camera slot, looked up once: the pass asks for them every frame.
+    private UIElementCollection? elements;
+    private CameraSlot? cameraSlot;
 
     /// <summary>The manager, unless its object has been removed.</summary>
     public static UIManager? Live => Alive(instance);
@@ -57,34 +63,34 @@ public sealed class UIManager : Behaviour
 
     protected override void OnGUI()
     {
-        var elements = GUIElements;
+        var elements = this.elements ??= GUIElements;
         if (elements.Count == 0) return;
         var version = elements.Version;
         var values = elements.InOrder;
         // Neither the camera nor the screen changes within a pass.
-        var camera = LiveCamera;
+        var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
         var projection = camera?.ScreenProjection ?? default;
-        int width = Screen.Width, height = Screen.Height;
+        // The running world asked once for the screen, the pass and the watched poses.
+        var runtime = CoinPusher.Engine.Core.Runtime.Current!;
+        int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
         var layout = camera is null ? 0 : elements.Layout(projection, width, height);
         var gui = Gui.Pass;
         if (layout != 0 && gui.CurrentEvent.Type == GuiEventType.Repaint)
         {
-            var state = new HudDrawing.State(version, layout, CoinPusher.Engine.Core.Runtime.Current?.WatchedPoseChanges ?? 0,
-                UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
-            drawing.Draw(gui, values, state, projection, width, height);
+            var state = new HudDrawing.State(version, layout, runtime.WatchedPoseChanges, UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);
+            drawing.Draw(gui, elements, values, state, projection, width, height);
             return;
         }
-        Draw(values, 0, values.Length, version, camera is null, projection, layout, width, height, drawingPass: false);
+        Draw(elements, values, 0, values.Length, version, camera is null, projection, layout, width, height, drawingPass: false);
     }
 
     /// <summary>
     /// The pass's step of the elements from <paramref name="first"/> up to <paramref name="end"/>, in order; false when a
     /// handler changed the elements and the pass stopped.
     /// </summary>
-    internal static bool Draw(ReadOnlySpan<UIBase> values, int first, int end, int version, bool noCamera, in ScreenProjection projection, int layout,
-        int width, int height, bool drawingPass)
+    internal static bool Draw(UIElementCollection elements, ReadOnlySpan<UIBase> values, int first, int end, int version, bool noCamera,
+        in ScreenProjection projection, int layout, int width, int height, bool drawingPass)
     {
-        var elements = GUIElements;
         for (var i = first; i < end; i++)
         {
             var element = values[i];
@@ -116,4 +122,9 @@ public sealed class UIManager : Behaviour
     }
 
     public static void RemoveGuiElement(int index) => GUIElements.RemoveAt(index);
+
+    private sealed class CameraSlot
+    {
+        public Camera? Camera;
+    }
 }

@@ -161,7 +161,7 @@ public sealed class CameraProjectionTests
         Assert.Equal(2f, camera.Aspect, 5);
     }
 
-    public static TheoryData<string> CameraChanges => new() { "move", "turn", "field of view", "size", "clip planes", "projection", "target texture" };
+    public static TheoryData<string> CameraChanges => new() { "move", "turn", "field of view", "size", "clip planes", "projection", "target texture", "screen size" };
 
     /// <summary>The projection kept from an earlier call must not outlive a change of what it was made from.</summary>
     [Theory]
@@ -190,8 +190,30 @@ public sealed class CameraProjectionTests
                 case "clip planes": camera.NearClip = 1f; camera.FarClip = 50f; break;
                 case "projection": camera.Projection = CameraProjection.Orthographic; break;
                 case "target texture": camera.TargetTexture = new RenderTexture(200, 100); break;
+                case "screen size": Runtime.Current!.SetScreenSize(800, 600); break;
             }
         }
+    }
+
+    /// <summary>The kept pose is taken while the camera's pose stamp stands; a parent's move must count as the camera's own.</summary>
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    public void Projection_follows_a_parent_carrying_the_camera(string change)
+    {
+        using var host = Hosts.Start();
+        var rig = new GameObject("Rig").Transform;
+        rig.Position = new Vector3(0.5f, 1f, -2f);
+        var used = MakeCamera(CameraProjection.Perspective, 6, 14, 30, -35, 20);
+        used.Transform.SetParent(rig);
+        foreach (var point in SamplePoints) used.WorldToScreenPoint(point);
+        if (change == "move") rig.Position += new Vector3(1, -2, 3);
+        else rig.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var fresh = new GameObject("Camera").AddComponent<Camera>();
+        fresh.Transform.Position = used.Transform.Position;
+        fresh.Transform.Rotation = used.Transform.Rotation;
+
+        foreach (var point in SamplePoints) AssertClose(fresh.WorldToScreenPoint(point), used.WorldToScreenPoint(point), 1e-4f);
     }
 
     private static Camera MakeCamera(CameraProjection projection, float height, float back, float pitch, float yaw, float roll)

@@ -47,6 +47,30 @@ public sealed class ShakeTests
         return (away * board.Host.FrameTime, -piece.Velocity.Z);
     }
 
+    /// <summary>The bar keeps its last drawing while the meter stands (empty, it does not drain) and draws each change in the next frame.</summary>
+    [Fact]
+    public void The_meter_bar_shows_the_level_and_whether_a_press_would_shake_in_the_frame_after_each_change()
+    {
+        using var board = IceBoard.Start();
+        var bar = Engine.Core.GameObject.FindObjectOfType<Content.Hud.ShakeMeterBar>()!;
+        foreach (var level in new[] { 0f, 0f, 0.8f, 0.3f, 0f, 0f, 0.7f })
+        {
+            SetMeter(board, level);
+            board.Host.RunFrame();
+            var commands = board.Host.Runtime.Gui.DrawList.Commands.ToArray();
+            var fills = commands.Where(c => ReferenceEquals(c.Image, bar.Ready) || ReferenceEquals(c.Image, bar.Resting)).ToArray();
+            var shown = Math.Clamp(Meter(board).Level, 0f, 1f);
+            if (shown == 0f)
+            {
+                Assert.Empty(fills);
+                continue;
+            }
+            var fill = Assert.Single(fills);
+            Assert.Same(Meter(board).CanShake ? bar.Ready : bar.Resting, fill.Image);
+            Assert.Equal((bar.RectElement.Height - 6) * shown, fill.Rect.Height, 3);
+        }
+    }
+
     [Fact]
     public void The_button_shakes_only_below_sixty_six_percent_fills_a_third_and_rests_six_point_four_seconds_after_a_press_at_sixty_five()
     {

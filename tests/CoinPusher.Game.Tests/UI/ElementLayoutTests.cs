@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
+using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.UI;
 using Xunit;
 
@@ -154,6 +155,7 @@ public sealed class ElementLayoutTests
     [InlineData("scale")]
     [InlineData("size")]
     [InlineData("camera")]
+    [InlineData("another camera")]
     [InlineData("screen")]
     public void An_element_s_rectangle_follows_each_change_it_is_made_from_in_the_next_pass(string change)
     {
@@ -175,6 +177,7 @@ public sealed class ElementLayoutTests
             case "scale": label.Transform.LocalScale = new Vector3(2, 3, 1); break;
             case "size": label.UI_Data!.ManualSize = new Vector2(60, 90); break;
             case "camera": UIManager.UICamera!.Transform.Position += new Vector3(25, 0, 0); break;
+            case "another camera": UIManager.UICamera = AnotherCamera(UIManager.UICamera!); break;
             case "screen": host.Runtime.SetScreenSize(540, 1200); break;
         }
         host.RunFrame();
@@ -183,5 +186,14 @@ public sealed class ElementLayoutTests
         Assert.Equal(label.CalculateRect(), label.RectElement);
         var drawn = host.Runtime.Gui.DrawList.Commands.ToArray().Single(c => c.Text == "label");
         Assert.Equal(label.RectElement, drawn.Rect);
+    }
+
+    private static Camera AnotherCamera(Camera like)
+    {
+        var camera = new GameObject("Other UI Camera").AddComponent<Camera>();
+        camera.Projection = like.Projection;
+        camera.OrthographicSize = like.OrthographicSize;
+        camera.Transform.Position = like.Transform.Position + new Vector3(0, 35, 0);
+        return camera;
     }
 }

@@ -17,8 +17,24 @@ public sealed class UnchangedHudTests
         public UILabel Label = null!;
         public UIDrawTexture Picture = null!;
         public UIButton Button = null!;
+        public Gauge Gauge = null!;
         public readonly Texture Other = UiScene.Image(12, 12);
         public readonly Texture Hover = UiScene.Image(8, 8);
+    }
+
+    /// <summary>A bar drawn from a level of its own, besides its content, as the shake meter is.</summary>
+    private sealed class Gauge : UIBase
+    {
+        public float Level = 1f;
+        public readonly Texture Bar = UiScene.Image(4, 4);
+        private float drawn = float.NaN;
+
+        protected internal override bool DrawsFromContentAlone => true;
+        protected internal override bool HasOwnDrawState => true;
+        protected internal override bool ShowsAsLastDrawn() => drawn == Level;
+        protected internal override void NoteDrawn() => drawn = Level;
+
+        public override void CheckElement() => Gui.DrawTexture(RectElement with { Width = RectElement.Width * Level }, Bar);
     }
 
     private static readonly Dictionary<string, (Action<Hud, HeadlessHost> Change, Func<GuiCommand[], GuiCommand[], Hud, bool> Shows)> Cases = new()
@@ -38,6 +54,8 @@ public sealed class UnchangedHudTests
         ["label hidden"] = ((h, _) => h.Label.GameObject.SetActive(false), (_, after, _) => TextOf(after) is null),
         ["sized to the screen"] = ((h, _) => h.Picture.sizeSate = UIDrawTexture.SizeSate.FullScreen,
             (_, after, h) => after.Any(c => ReferenceEquals(c.Image, h.Picture.UI_Data!.Image) && c.Rect.Width == 540)),
+        ["gauge's own level"] = ((h, _) => h.Gauge.Level = 0.5f,
+            (before, after, h) => after.Single(c => ReferenceEquals(c.Image, h.Gauge.Bar)).Rect.Width == before.Single(c => ReferenceEquals(c.Image, h.Gauge.Bar)).Rect.Width / 2),
         ["pointer over the button"] = ((h, host) => host.Script.MoveTo(new Vector2(h.Button.RectElement.X + 5, 960 - (h.Button.RectElement.Y + 5))),
             (_, after, h) => after.Any(c => ReferenceEquals(c.Image, h.Hover))),
     };
@@ -56,6 +74,8 @@ public sealed class UnchangedHudTests
             hud.Label.UI_Data!.Text = "42";
             hud.Picture = UiScene.Element<UIDrawTexture>("Picture", new Vector3(0, 300, 6), new Vector2(40, 40), hud.Panel.Transform);
             hud.Picture.UI_Data!.Image = UiScene.Image(16, 16);
+            // Between the others, so that the HUD's plain stretches lie on both sides of the gauge's own.
+            hud.Gauge = UiScene.Element<Gauge>("Gauge", new Vector3(0, 200, 6.5f), new Vector2(80, 10), hud.Panel.Transform);
             hud.Button = UiScene.Element<UIButton>("Button", new Vector3(100, 0, 7), new Vector2(100, 50), hud.Panel.Transform);
             hud.Button.UI_Data!.Style.Normal.Background = UiScene.Image(8, 8);
             hud.Button.UI_Data.Style.Hover.Background = hud.Hover;
@@ -64,7 +84,7 @@ public sealed class UnchangedHudTests
         host.Script.MoveTo(new Vector2(5, 5));
         host.RunFrames(3);
         var before = host.Runtime.Gui.DrawList.Commands.ToArray();
-        Assert.Equal(3, before.Length);
+        Assert.Equal(4, before.Length);
 
         var (apply, shows) = Cases[change];
         apply(hud, host);

@@ -36,28 +36,34 @@ internal sealed class ShakeMeterBar : UIBase
 
     private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawn;
 
+    // What the last draw step drew from; the pass notes it as drawn right after the step, without asking the meter again.
+    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawing;
+
     protected internal override bool DrawsFromContentAlone => true;
 
     protected internal override bool HasOwnDrawState => true;
 
     protected internal override bool ShowsAsLastDrawn() => drawn == Shown();
 
-    protected internal override void NoteDrawn() => drawn = Shown();
+    protected internal override void NoteDrawn() => drawn = drawing;
 
     private (Bell?, float, bool, Texture?, Texture?, Texture?, Texture?) Shown() =>
         (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
 
     public override void CheckElement()
     {
+        drawing = Shown();
         var r = RectElement;
-        if (Track is not null) Gui.DrawTexture(r, Track);
+        // The pass asked for once, at the first draw: the bar draws in every frame the meter moves.
+        GuiSystem? gui = null;
+        if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
         if (Meter is null) return;
-        var level = Math.Clamp(Meter.Level, 0f, 1f);
+        var level = drawing.Level;
         var inner = new Rect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
         var height = inner.Height * level;
-        var fill = Meter.CanShake ? Ready : Resting;
-        if (fill is not null && height > 0.5f) Gui.DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
-        if (Mark is not null) Gui.DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+        var fill = drawing.CanShake ? Ready : Resting;
+        if (fill is not null && height > 0.5f) (gui ??= Gui.Pass).DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
+        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
     }
 }
 
