@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
 using Rect = CoinPusher.Engine.Core.Rect;
 
@@ -74,6 +75,20 @@ public abstract class UIBase : Behaviour
 
     /// <summary>Notes the element's own drawing state after it has drawn.</summary>
     protected internal virtual void NoteDrawn()
+    {
+    }
+
+    /// <summary>
+    /// Whether the element's last drawing, drawn over by <see cref="RedrawInPlace"/>, shows its own drawing state as it
+    /// stands: the same commands, some of them with another rectangle or image.
+    /// </summary>
+    protected internal virtual bool CanRedrawInPlace() => false;
+
+    /// <summary>
+    /// Brings the element's last drawing, kept in this pass from <paramref name="first"/> on in <paramref name="recording"/>,
+    /// up to its own drawing state, and notes it drawn; called only after <see cref="CanRedrawInPlace"/> said it can.
+    /// </summary>
+    protected internal virtual void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
     }
 

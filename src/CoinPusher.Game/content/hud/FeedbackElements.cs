@@ -47,8 +47,36 @@ internal sealed class ShakeMeterBar : UIBase
 
     protected internal override void NoteDrawn() => drawn = drawing;
 
-    private (Bell?, float, bool, Texture?, Texture?, Texture?, Texture?) Shown() =>
+    // Only the fill follows the meter: while the rest stands and the fill is still drawn or still not, the last drawing
+    // with the fill drawn over shows the meter.
+    protected internal override bool CanRedrawInPlace()
+    {
+        var shown = Shown();
+        return shown.Meter is not null && (shown.Meter, shown.Track, shown.Resting, shown.Ready, shown.Mark) == (drawn.Meter, drawn.Track, drawn.Resting, drawn.Ready, drawn.Mark)
+            && Fill(RectElement, shown.Level, shown.CanShake).Image is null == Fill(RectElement, drawn.Level, drawn.CanShake).Image is null;
+    }
+
+    protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
+    {
+        var shown = Shown();
+        var (rect, image) = Fill(RectElement, shown.Level, shown.CanShake);
+        if (image is not null) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), rect, image);
+        drawn = shown;
+    }
+
+    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) Shown() =>
         (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
+
+    /// <summary>The fill's rectangle and image at a level; no image when none is drawn.</summary>
+    private (Rect Rect, Texture? Image) Fill(Rect r, float level, bool canShake)
+    {
+        var inner = Inner(r);
+        var height = inner.Height * level;
+        var fill = canShake ? Ready : Resting;
+        return fill is not null && height > 0.5f ? (inner with { Y = inner.YMax - height, Height = height }, fill) : default;
+    }
+
+    private static Rect Inner(Rect r) => new(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
 
     public override void CheckElement()
     {
@@ -58,11 +86,9 @@ internal sealed class ShakeMeterBar : UIBase
         GuiSystem? gui = null;
         if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
         if (Meter is null) return;
-        var level = drawing.Level;
-        var inner = new Rect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
-        var height = inner.Height * level;
-        var fill = drawing.CanShake ? Ready : Resting;
-        if (fill is not null && height > 0.5f) (gui ??= Gui.Pass).DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
+        var (fillRect, fill) = Fill(r, drawing.Level, drawing.CanShake);
+        if (fill is not null) (gui ??= Gui.Pass).DrawTexture(fillRect, fill);
+        var inner = Inner(r);
         if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
     }
 }
