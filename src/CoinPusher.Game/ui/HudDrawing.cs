@@ -65,19 +65,18 @@ internal sealed class HudDrawing
     /// </remarks>
     private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
-        var firstChanged = FirstChangedOwnState(values);
-        if (firstChanged == count)
+        var firstChanged = FirstChangedOwnState(values, out var inPlace);
+        if (firstChanged == count || inPlace)
         {
-            if (gui.DrawAgain(ref whole)) return;
-        }
-        else if (RedrawableInPlace(values, firstChanged) && gui.DrawAgain(ref whole))
-        {
-            for (var k = firstChanged; k < count; k++)
+            if (gui.DrawAgain(ref whole))
             {
-                ref var stretch = ref stretches[k];
-                if (stretch.OwnState) values[stretch.First].RedrawInPlace(gui, ref whole, stretch.Offset);
+                for (var k = firstChanged; k < count; k++)
+                {
+                    ref var stretch = ref stretches[k];
+                    if (stretch.OwnState) values[stretch.First].RedrawInPlace(gui, ref whole, stretch.Offset);
+                }
+                return;
             }
-            return;
         }
         var wholeStart = gui.DrawList.Count;
         gui.Record(ref whole);
@@ -96,26 +95,24 @@ internal sealed class HudDrawing
         gui.EndRecord(ref whole);
     }
 
-    /// <summary>Whether every element with a state of its own, from the first changed one on, can be brought up to date over its last drawing.</summary>
-    private bool RedrawableInPlace(ReadOnlySpan<UIBase> values, int firstChanged)
+    /// <summary>
+    /// The first stretch whose element with a state of its own no longer shows as drawn, the count when none; and
+    /// whether every changed one can draw its change over its last drawing.
+    /// </summary>
+    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values, out bool inPlace)
     {
-        for (var k = firstChanged; k < count; k++)
-        {
-            ref var stretch = ref stretches[k];
-            if (stretch.OwnState && !values[stretch.First].CanRedrawInPlace()) return false;
-        }
-        return true;
-    }
-
-    /// <summary>The first stretch whose element with a state of its own no longer shows as drawn; the count when none.</summary>
-    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values)
-    {
+        var first = count;
+        inPlace = true;
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            if (stretch.OwnState && !values[stretch.First].ShowsAsLastDrawn()) return k;
+            if (!stretch.OwnState) continue;
+            var change = values[stretch.First].OwnStateChanged();
+            if (change == UIBase.OwnStateChange.None) continue;
+            if (first == count) first = k;
+            if (change == UIBase.OwnStateChange.Redraw) inPlace = false;
         }
-        return count;
+        return first;
     }
 
     private static bool DrawStretch(GuiSystem gui, UIElementCollection elements, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)

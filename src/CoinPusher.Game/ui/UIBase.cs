@@ -78,15 +78,25 @@ public abstract class UIBase : Behaviour
     {
     }
 
-    /// <summary>
-    /// Whether the element's last drawing, drawn over by <see cref="RedrawInPlace"/>, shows its own drawing state as it
-    /// stands: the same commands, some of them with another rectangle or image.
-    /// </summary>
-    protected internal virtual bool CanRedrawInPlace() => false;
+    /// <summary>How the element's own drawing state stands to its last drawing.</summary>
+    protected internal enum OwnStateChange
+    {
+        /// <summary>It shows as drawn.</summary>
+        None,
+
+        /// <summary>It changed, and drawing over the last drawing (<see cref="RedrawInPlace"/>) shows it.</summary>
+        InPlace,
+
+        /// <summary>It changed; the element must draw again.</summary>
+        Redraw,
+    }
+
+    /// <summary>Whether the element's own drawing state changed since it last drew, and how it can show the change.</summary>
+    protected internal virtual OwnStateChange OwnStateChanged() => ShowsAsLastDrawn() ? OwnStateChange.None : OwnStateChange.Redraw;
 
     /// <summary>
     /// Brings the element's last drawing, kept in this pass from <paramref name="first"/> on in <paramref name="recording"/>,
-    /// up to its own drawing state, and notes it drawn; called only after <see cref="CanRedrawInPlace"/> said it can.
+    /// up to its own drawing state, and notes it drawn; called only after <see cref="OwnStateChanged"/> said it can.
     /// </summary>
     protected internal virtual void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {

@@ -49,34 +49,35 @@ internal sealed class ShakeMeterBar : UIBase
 
     // Only the fill follows the meter: while the rest stands and the fill is still drawn or still not, the last drawing
     // with the fill drawn over shows the meter.
-    protected internal override bool CanRedrawInPlace()
+    protected internal override OwnStateChange OwnStateChanged()
     {
         var shown = Shown();
+        if (shown == drawn) return OwnStateChange.None;
         return shown.Meter is not null && (shown.Meter, shown.Track, shown.Resting, shown.Ready, shown.Mark) == (drawn.Meter, drawn.Track, drawn.Resting, drawn.Ready, drawn.Mark)
-            && Fill(RectElement, shown.Level, shown.CanShake).Image is null == Fill(RectElement, drawn.Level, drawn.CanShake).Image is null;
+            && FillShows(shown.Level, shown.CanShake) == FillShows(drawn.Level, drawn.CanShake)
+            ? OwnStateChange.InPlace
+            : OwnStateChange.Redraw;
     }
 
     protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
         var shown = Shown();
-        var (rect, image) = Fill(RectElement, shown.Level, shown.CanShake);
-        if (image is not null) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), rect, image);
+        if (FillShows(shown.Level, shown.CanShake)) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), FillRect(RectElement, shown.Level), (shown.CanShake ? Ready : Resting)!);
         drawn = shown;
     }
 
     private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) Shown() =>
         (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
 
-    /// <summary>The fill's rectangle and image at a level; no image when none is drawn.</summary>
-    private (Rect Rect, Texture? Image) Fill(Rect r, float level, bool canShake)
-    {
-        var inner = Inner(r);
-        var height = inner.Height * level;
-        var fill = canShake ? Ready : Resting;
-        return fill is not null && height > 0.5f ? (inner with { Y = inner.YMax - height, Height = height }, fill) : default;
-    }
+    // The fill shows once it is half a pixel high.
+    private bool FillShows(float level, bool canShake) => (canShake ? Ready : Resting) is not null && (RectElement.Height - 6) * level > 0.5f;
 
-    private static Rect Inner(Rect r) => new(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
+    // Rising from the bottom of the track's inside, 3 pixels in.
+    private static Rect FillRect(Rect r, float level)
+    {
+        var height = (r.Height - 6) * level;
+        return new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height);
+    }
 
     public override void CheckElement()
     {
@@ -86,10 +87,8 @@ internal sealed class ShakeMeterBar : UIBase
         GuiSystem? gui = null;
         if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
         if (Meter is null) return;
-        var (fillRect, fill) = Fill(r, drawing.Level, drawing.CanShake);
-        if (fill is not null) (gui ??= Gui.Pass).DrawTexture(fillRect, fill);
-        var inner = Inner(r);
-        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+        if (FillShows(drawing.Level, drawing.CanShake)) (gui ??= Gui.Pass).DrawTexture(FillRect(r, drawing.Level), (drawing.CanShake ? Ready : Resting)!);
+        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
     }
 }
 
