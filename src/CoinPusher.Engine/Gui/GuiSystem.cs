@@ -74,7 +74,7 @@ public sealed class GuiSystem
         BeginPass(type, mousePosition);
         try
         {
-            listeners.ForEachStarted(static c => c.OnGUI());
+            listeners.ForEachStarted(default(GuiCall));
         }
         finally
         {
@@ -260,4 +260,9 @@ public sealed class GuiSystem
             style.Alignment, style.WordWrap, style.OutlineWidth, style.OutlineColor.WithAlpha(style.OutlineColor.A * Color.A));
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private readonly struct GuiCall : IComponentCall
+    {
+        public void Call(Component component) => component.OnGUI();
+    }
 }
