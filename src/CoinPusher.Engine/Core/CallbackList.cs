@@ -29,8 +29,10 @@ internal sealed class CallbackList
         }
     }
 
-    /// <summary>Calls <paramref name="call"/> for every started, running component. Allocation-free for static lambdas.</summary>
-    public void ForEachStarted(Action<Component> call)
+    /// <summary>Calls <paramref name="call"/> for every started, running component.</summary>
+    /// <remarks>PERF: the call is a struct rather than a delegate, so the walk calls the component's method directly.</remarks>
+    public void ForEachStarted<TCall>(TCall call)
+        where TCall : struct, IComponentCall
     {
         walkDepth++;
         try
@@ -47,7 +49,7 @@ internal sealed class CallbackList
                     {
                         component = items[i];
                         if (component is null || !component.Started || !component.Live) continue;
-                        call(component);
+                        call.Call(component);
                     }
                 }
                 catch (Exception exception)
@@ -98,4 +100,10 @@ internal sealed class CallbackList
             }
         }
     }
+}
+
+/// <summary>The call a walk of started components makes on each of them.</summary>
+internal interface IComponentCall
+{
+    void Call(Component component);
 }

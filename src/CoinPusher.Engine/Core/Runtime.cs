@@ -151,7 +151,7 @@ public sealed class Runtime : IDisposable
         ObjectPicking.DispatchClick(this);
         Lifecycle.RunPendingStarts();
         RunFixedSteps(deltaTime);
-        Lifecycle.Updates.ForEachStarted(static c => c.Update());
+        Lifecycle.Updates.ForEachStarted(default(UpdateCall));
         Scheduler.RunDue();
         Tweens.Update(deltaTime);
         AudioBackend.Update();
@@ -216,7 +216,7 @@ public sealed class Runtime : IDisposable
             FixedStepCount++;
             Clock.InFixedStep = true;
             Clock.DeltaTime = FrameClock.FixedStep;
-            Lifecycle.FixedUpdates.ForEachStarted(static c => c.FixedUpdate());
+            Lifecycle.FixedUpdates.ForEachStarted(default(FixedUpdateCall));
             Physics.Step(FrameClock.FixedStep);
             Clock.InFixedStep = false;
             Clock.DeltaTime = deltaTime;
@@ -224,5 +224,15 @@ public sealed class Runtime : IDisposable
         }
         if (steps == Options.MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, FrameClock.FixedStep);
         if (accumulator < 0) accumulator = 0;
+    }
+
+    private readonly struct UpdateCall : IComponentCall
+    {
+        public void Call(Component component) => component.Update();
+    }
+
+    private readonly struct FixedUpdateCall : IComponentCall
+    {
+        public void Call(Component component) => component.FixedUpdate();
     }
 }

@@ -57,6 +57,13 @@ public sealed class GuiDrawList
         return ref commands[count++];
     }
 
+    /// <summary>The place of a command in the list, for the caller to draw over.</summary>
+    internal ref GuiCommand At(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+        return ref commands[index];
+    }
+
     internal void Clear() => count = 0;
 
     /// <summary>Counts in the next <paramref name="commands"/> commands as they stand from the last frame.</summary>

@@ -74,7 +74,7 @@ public sealed class GuiSystem
         BeginPass(type, mousePosition);
         try
         {
-            listeners.ForEachStarted(static c => c.OnGUI());
+            listeners.ForEachStarted(default(GuiCall));
         }
         finally
         {
@@ -154,6 +154,21 @@ public sealed class GuiSystem
         Color = recording.ColorAfter;
         recording.Pass = drawingPass;
         return true;
+    }
+
+    /// <summary>
+    /// Draws the image of a recording made or kept in this drawing pass, <paramref name="index"/> commands into it, over
+    /// <paramref name="rect"/> with <paramref name="image"/>, in the transform and tint it was drawn in.
+    /// </summary>
+    /// <remarks>PERF: a caller whose drawing moves in one image alone keeps the rest and draws that image only.</remarks>
+    public void RedrawImage(ref GuiRecording recording, int index, Rect rect, Texture image)
+    {
+        if (!InPass || CurrentEvent.Type != GuiEventType.Repaint || !ReferenceEquals(recording.Owner, this) || recording.Pass != drawingPass
+            || (uint)index >= (uint)recording.Count)
+            throw new InvalidOperationException("Only a recording of this drawing pass can be drawn over, within its commands.");
+        ref var command = ref DrawList.At(recording.Start + index);
+        if (command.Kind != GuiCommandKind.Image) throw new InvalidOperationException("Only an image command can be drawn over with an image.");
+        command = command with { Rect = rect, Image = image };
     }
 
     /// <summary>True when the pointer, taken back through the drawing transform, lies inside <paramref name="rect"/>.</summary>
@@ -245,4 +260,9 @@ public sealed class GuiSystem
             style.Alignment, style.WordWrap, style.OutlineWidth, style.OutlineColor.WithAlpha(style.OutlineColor.A * Color.A));
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private readonly struct GuiCall : IComponentCall
+    {
+        public void Call(Component component) => component.OnGUI();
+    }
 }

@@ -35,6 +35,7 @@ internal sealed class HudDrawing
         drawnUnder = default;
         count = 0;
         var plain = true;
+        var wholeStart = gui.DrawList.Count;
         gui.Record(ref whole);
         for (var first = 0; first < values.Length;)
         {
@@ -44,7 +45,7 @@ internal sealed class HudDrawing
                 while (end < values.Length && !values[end].HasOwnDrawState) end++;
             if (count == stretches.Length) Array.Resize(ref stretches, count * 2);
             ref var stretch = ref stretches[count++];
-            stretch = new Stretch { First = first, End = end, OwnState = own };
+            stretch = new Stretch { First = first, End = end, OwnState = own, Offset = gui.DrawList.Count - wholeStart };
             for (var i = first; i < end; i++) plain &= values[i].DrawsFromContentAlone;
             if (!DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) return;
             first = end;
@@ -58,17 +59,32 @@ internal sealed class HudDrawing
     /// <remarks>
     /// PERF: while the elements with a state of their own show as they were drawn, the whole last drawing is kept at
     /// once; a stretch apart only when the whole can't be, and then the whole is recorded again around them. Each own
-    /// state is asked once while nothing has been drawn in the pass, and again only after something has.
+    /// state is asked once while nothing has been drawn in the pass, and again only after something has. When the
+    /// elements whose state changed can draw the change over their last commands (a meter's fill), the whole is kept
+    /// and they do.
     /// </remarks>
     private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
-        var firstChanged = FirstChangedOwnState(values);
-        if (firstChanged == count && gui.DrawAgain(ref whole)) return;
+        var firstChanged = FirstChangedOwnState(values, out var inPlace);
+        if (firstChanged == count || inPlace)
+        {
+            if (gui.DrawAgain(ref whole))
+            {
+                for (var k = firstChanged; k < count; k++)
+                {
+                    ref var stretch = ref stretches[k];
+                    if (stretch.OwnState) values[stretch.First].RedrawInPlace(gui, ref whole, stretch.Offset);
+                }
+                return;
+            }
+        }
+        var wholeStart = gui.DrawList.Count;
         gui.Record(ref whole);
         var drew = false;
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
+            stretch.Offset = gui.DrawList.Count - wholeStart;
             var shows = !stretch.OwnState || (drew ? values[stretch.First].ShowsAsLastDrawn() : k != firstChanged);
             if (shows && gui.DrawAgain(ref stretch.Recording)) continue;
             drew = true;
@@ -79,15 +95,24 @@ internal sealed class HudDrawing
         gui.EndRecord(ref whole);
     }
 
-    /// <summary>The first stretch whose element with a state of its own no longer shows as drawn; the count when none.</summary>
-    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values)
+    /// <summary>
+    /// The first stretch whose element with a state of its own no longer shows as drawn, the count when none; and
+    /// whether every changed one can draw its change over its last drawing.
+    /// </summary>
+    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values, out bool inPlace)
     {
+        var first = count;
+        inPlace = true;
         for (var k = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            if (stretch.OwnState && !values[stretch.First].ShowsAsLastDrawn()) return k;
+            if (!stretch.OwnState) continue;
+            var change = values[stretch.First].OwnStateChanged();
+            if (change == UIBase.OwnStateChange.None) continue;
+            if (first == count) first = k;
+            if (change == UIBase.OwnStateChange.Redraw) inPlace = false;
         }
-        return count;
+        return first;
     }
 
     private static bool DrawStretch(GuiSystem gui, UIElementCollection elements, ref Stretch stretch, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
@@ -103,6 +128,9 @@ internal sealed class HudDrawing
         public int First;
         public int End;
         public bool OwnState;
+
+        // Where the stretch's commands begin in the whole drawing.
+        public int Offset;
         public GuiRecording Recording;
     }
 }

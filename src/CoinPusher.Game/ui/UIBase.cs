@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoinPusher.Engine.Core;
+using CoinPusher.Engine.Gui;
 using CoinPusher.Engine.Rendering;
 using Rect = CoinPusher.Engine.Core.Rect;
 
@@ -74,6 +75,31 @@ public abstract class UIBase : Behaviour
 
     /// <summary>Notes the element's own drawing state after it has drawn.</summary>
     protected internal virtual void NoteDrawn()
+    {
+    }
+
+    /// <summary>How the element's own drawing state stands to its last drawing.</summary>
+    protected internal enum OwnStateChange
+    {
+        /// <summary>It shows as drawn.</summary>
+        None,
+
+        /// <summary>It changed, and drawing over the last drawing (<see cref="RedrawInPlace"/>) shows it.</summary>
+        InPlace,
+
+        /// <summary>It changed; the element must draw again.</summary>
+        Redraw,
+    }
+
+    /// <summary>Whether the element's own drawing state changed since it last drew, and how it can show the change.</summary>
+    protected internal virtual OwnStateChange OwnStateChanged() => ShowsAsLastDrawn() ? OwnStateChange.None : OwnStateChange.Redraw;
+
+    /// <summary>
+    /// Brings the element's last drawing, kept in this pass from <paramref name="first"/> on in <paramref name="recording"/>,
+    /// up to its own drawing state, and notes it drawn; called only after <see cref="OwnStateChanged"/> said it shows as
+    /// drawn or can be drawn over.
+    /// </summary>
+    protected internal virtual void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
     }
 

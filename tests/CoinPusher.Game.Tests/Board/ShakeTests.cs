@@ -47,13 +47,16 @@ public sealed class ShakeTests
         return (away * board.Host.FrameTime, -piece.Velocity.Z);
     }
 
-    /// <summary>The bar keeps its last drawing while the meter stands (empty, it does not drain) and draws each change in the next frame.</summary>
+    /// <summary>
+    /// The bar keeps its last drawing while the meter stands (empty, it does not drain) and draws each change in the next
+    /// frame, also back to a level it showed before its last drawing was drawn over.
+    /// </summary>
     [Fact]
     public void The_meter_bar_shows_the_level_and_whether_a_press_would_shake_in_the_frame_after_each_change()
     {
         using var board = IceBoard.Start();
         var bar = Engine.Core.GameObject.FindObjectOfType<Content.Hud.ShakeMeterBar>()!;
-        foreach (var level in new[] { 0f, 0f, 0.8f, 0.3f, 0f, 0f, 0.7f })
+        foreach (var level in new[] { 0f, 0f, 0.8f, 0.3f, 0f, 0f, 0.7f, 0.9f, 0.7f })
         {
             SetMeter(board, level);
             board.Host.RunFrame();
@@ -68,6 +71,34 @@ public sealed class ShakeTests
             var fill = Assert.Single(fills);
             Assert.Same(Meter(board).CanShake ? bar.Ready : bar.Resting, fill.Image);
             Assert.Equal((bar.RectElement.Height - 6) * shown, fill.Rect.Height, 3);
+        }
+    }
+
+    /// <summary>
+    /// Each level is drawn twice from the same meter: first over the bar's last drawing where that can be, then afresh,
+    /// with the HUD's content touched so that nothing of the last drawing is kept. The bar must look the same in both.
+    /// </summary>
+    [Fact]
+    public void The_meter_bar_drawn_over_its_last_drawing_shows_what_it_shows_drawn_afresh()
+    {
+        using var board = IceBoard.Start();
+        var bar = Engine.Core.GameObject.FindObjectOfType<Content.Hud.ShakeMeterBar>()!;
+        Engine.Gui.GuiCommand[] BarCommands() => [.. board.Host.Runtime.Gui.DrawList.Commands.ToArray().Where(c =>
+            c.Image is { } image && (image == bar.Track || image == bar.Resting || image == bar.Ready || image == bar.Mark))];
+        // Resting and lower, ready and lower, back above the mark, empty, all but empty (no fill either way), full again.
+        foreach (var level in new[] { 0.9f, 0.8f, 0.3f, 0.2f, 0.7f, 0f, 0.004f, 0.95f })
+        {
+            SetMeter(board, level);
+            board.Host.RunFrame();
+            var kept = BarCommands();
+
+            SetMeter(board, level);
+            var image = bar.UI_Data!.Image;
+            bar.UI_Data.Image = bar.Track;
+            bar.UI_Data.Image = image;
+            board.Host.RunFrame();
+
+            Assert.Equal(BarCommands(), kept);
         }
     }
 

@@ -47,8 +47,37 @@ internal sealed class ShakeMeterBar : UIBase
 
     protected internal override void NoteDrawn() => drawn = drawing;
 
-    private (Bell?, float, bool, Texture?, Texture?, Texture?, Texture?) Shown() =>
+    // Only the fill follows the meter: while the rest stands and the fill is still drawn or still not, the last drawing
+    // with the fill drawn over shows the meter.
+    protected internal override OwnStateChange OwnStateChanged()
+    {
+        var shown = Shown();
+        if (shown == drawn) return OwnStateChange.None;
+        return shown.Meter is not null && (shown.Meter, shown.Track, shown.Resting, shown.Ready, shown.Mark) == (drawn.Meter, drawn.Track, drawn.Resting, drawn.Ready, drawn.Mark)
+            && FillShows(shown.Level, shown.CanShake) == FillShows(drawn.Level, drawn.CanShake)
+            ? OwnStateChange.InPlace
+            : OwnStateChange.Redraw;
+    }
+
+    protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
+    {
+        var shown = Shown();
+        if (FillShows(shown.Level, shown.CanShake)) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), FillRect(RectElement, shown.Level), (shown.CanShake ? Ready : Resting)!);
+        drawn = shown;
+    }
+
+    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) Shown() =>
         (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
+
+    // The fill shows once it is half a pixel high.
+    private bool FillShows(float level, bool canShake) => (canShake ? Ready : Resting) is not null && (RectElement.Height - 6) * level > 0.5f;
+
+    // Rising from the bottom of the track's inside, 3 pixels in.
+    private static Rect FillRect(Rect r, float level)
+    {
+        var height = (r.Height - 6) * level;
+        return new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height);
+    }
 
     public override void CheckElement()
     {
@@ -58,12 +87,8 @@ internal sealed class ShakeMeterBar : UIBase
         GuiSystem? gui = null;
         if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
         if (Meter is null) return;
-        var level = drawing.Level;
-        var inner = new Rect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6);
-        var height = inner.Height * level;
-        var fill = drawing.CanShake ? Ready : Resting;
-        if (fill is not null && height > 0.5f) (gui ??= Gui.Pass).DrawTexture(inner with { Y = inner.YMax - height, Height = height }, fill);
-        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, inner.YMax - inner.Height * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+        if (FillShows(drawing.Level, drawing.CanShake)) (gui ??= Gui.Pass).DrawTexture(FillRect(r, drawing.Level), (drawing.CanShake ? Ready : Resting)!);
+        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
     }
 }
 
