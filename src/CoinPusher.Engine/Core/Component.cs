@@ -16,6 +16,12 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
 
+    /// <summary>
+    /// The clocks of this component's runtime: what <see cref="Time"/> reads, without its thread-local look-up of the
+    /// running runtime, for code that asks every frame.
+    /// </summary>
+    protected FrameClock Clock => GameObject.Runtime.Clock;
+
     /// <summary>Whether this component wants to run; it actually runs while its object is also active in the hierarchy.</summary>
     public bool Enabled
     {
