@@ -17,9 +17,12 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     /// <summary>
-    /// The clocks of this component's runtime: what <see cref="Time"/> reads, without its thread-local look-up of the
-    /// running runtime, for code that asks every frame.
+    /// The runtime this component lives in, which is <see cref="Runtime.Current"/> wherever the runtime calls it, without
+    /// the thread-local look-up: for code that asks every frame.
     /// </summary>
+    protected Runtime Runtime => GameObject.Runtime;
+
+    /// <summary>The clocks of this component's runtime: what <see cref="Time"/> reads.</summary>
     protected FrameClock Clock => GameObject.Runtime.Clock;
 
     /// <summary>Whether this component wants to run; it actually runs while its object is also active in the hierarchy.</summary>
