@@ -128,7 +128,7 @@ public sealed partial class GameManager : Behaviour
         if (tapZoneViewer is { IsTouch: true } && now - startWaitTime >= settings.WaitTouchTime) SetTapZoneState(true);
 
         // With a menu open the back key closes the menu instead (the menu's own handler does that).
-        if (Input.BackPressed && gameMode != GameMode.ViewMenu)
+        if (Runtime.Input.Frame.BackPressed && gameMode != GameMode.ViewMenu)
         {
             EnterBackground();
             Application.Quit();

@@ -1,6 +1,5 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
-using CoinPusher.Engine.Input;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Localisation;
@@ -104,7 +103,7 @@ internal sealed class ActionKeyPress : Behaviour
 
     protected override void Update()
     {
-        if (Input.ActionPressed) button?.Press();
+        if (Runtime.Input.Frame.ActionPressed) button?.Press();
     }
 }
 
