@@ -69,7 +69,8 @@ public sealed class UIManager : Behaviour
         var values = elements.InOrder;
         // Neither the camera nor the screen changes within a pass.
         var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
-        var projection = camera?.ScreenProjection ?? default;
+        // PERF: copied once from the camera, not again through a nullable.
+        var projection = camera is null ? default : camera.ScreenProjection;
         // The running world asked once for the screen, the pass and the watched poses.
         var runtime = Runtime;
         int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
