@@ -27,56 +27,42 @@ public sealed class Camera : Component
     private int lensChanges;
     private int matricesLensChanges;
 
+    private void SetLens<T>(ref T setting, T value)
+    {
+        setting = value;
+        lensChanges++;
+    }
+
     public CameraProjection Projection
     {
         get => projection;
-        set
-        {
-            projection = value;
-            lensChanges++;
-        }
+        set => SetLens(ref projection, value);
     }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView
     {
         get => fieldOfView;
-        set
-        {
-            fieldOfView = value;
-            lensChanges++;
-        }
+        set => SetLens(ref fieldOfView, value);
     }
 
     /// <summary>Half the view height in world units (orthographic).</summary>
     public float OrthographicSize
     {
         get => orthographicSize;
-        set
-        {
-            orthographicSize = value;
-            lensChanges++;
-        }
+        set => SetLens(ref orthographicSize, value);
     }
 
     public float NearClip
     {
         get => nearClip;
-        set
-        {
-            nearClip = value;
-            lensChanges++;
-        }
+        set => SetLens(ref nearClip, value);
     }
 
     public float FarClip
     {
         get => farClip;
-        set
-        {
-            farClip = value;
-            lensChanges++;
-        }
+        set => SetLens(ref farClip, value);
     }
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
