@@ -16,6 +16,15 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
 
+    /// <summary>
+    /// The runtime this component lives in, which is <see cref="Runtime.Current"/> wherever the runtime calls it, without
+    /// the thread-local look-up: for code that asks every frame.
+    /// </summary>
+    protected Runtime Runtime => GameObject.Runtime;
+
+    /// <summary>The clocks of this component's runtime: what <see cref="Time"/> reads.</summary>
+    protected FrameClock Clock => GameObject.Runtime.Clock;
+
     /// <summary>Whether this component wants to run; it actually runs while its object is also active in the hierarchy.</summary>
     public bool Enabled
     {

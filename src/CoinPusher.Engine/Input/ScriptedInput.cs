@@ -68,7 +68,8 @@ public sealed class ScriptedInput : IInputSource
 
     void IInputSource.Poll(InputFrame frame)
     {
-        if (steps.TryDequeue(out var step)) step(frame);
+        // PERF: a script is mostly spent; an empty queue is asked through its count, which inlines.
+        if (steps.Count > 0 && steps.TryDequeue(out var step)) step(frame);
         frame.PointerPosition = pointer;
         frame.PrimaryHeld = held;
     }

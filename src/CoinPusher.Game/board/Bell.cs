@@ -81,7 +81,7 @@ public sealed class Bell : Behaviour
         }
         if (Indicator is null) return;
         scale = Indicator.Transform.LocalScale;
-        scale.Y -= Time.DeltaTime * SpeedDecrement / 100f;
+        scale.Y -= Clock.DeltaTime * SpeedDecrement / 100f;
         if (Threshold * startScale > scale.Y && Effect is { ActiveSelf: false }) Effect.SetActive(true);
         Indicator.Transform.LocalScale = scale;
     }

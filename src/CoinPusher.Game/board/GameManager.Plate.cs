@@ -35,7 +35,7 @@ public sealed partial class GameManager
             offset = 1f;
             if ((double)startPlatePosition.Z - PlateStroke >= z) moveDirection = MoveDirection.Back;
         }
-        plate.Position += new Vector3(0, 0, -1f) * (offset * Time.DeltaTime * settings.SpeedPlateMove);
+        plate.Position += new Vector3(0, 0, -1f) * (offset * Clock.DeltaTime * settings.SpeedPlateMove);
     }
 
     /// <summary>Records the lowered wall height.</summary>

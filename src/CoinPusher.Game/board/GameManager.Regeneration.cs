@@ -21,8 +21,9 @@ public sealed partial class GameManager
     /// <summary>One step of the regeneration countdown; a tick is due once more than a second has passed.</summary>
     public void Timer()
     {
-        if (!(Time.Elapsed - currentTime > 1f)) return;
-        currentTime = Time.Elapsed;
+        var now = (float)Clock.Elapsed;
+        if (!(now - currentTime > 1f)) return;
+        currentTime = now;
         time -= 1f;
         if (time == 0f && scoreManager is { } score && score.GetCoinsCount() < gen_max_coins)
         {

@@ -124,16 +124,17 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (tapZoneViewer is { IsTouch: true } && Time.Elapsed - startWaitTime >= settings.WaitTouchTime) SetTapZoneState(true);
+        var now = (float)Clock.Elapsed;
+        if (tapZoneViewer is { IsTouch: true } && now - startWaitTime >= settings.WaitTouchTime) SetTapZoneState(true);
 
         // With a menu open the back key closes the menu instead (the menu's own handler does that).
-        if (Input.BackPressed && gameMode != GameMode.ViewMenu)
+        if (Runtime.Input.Frame.BackPressed && gameMode != GameMode.ViewMenu)
         {
             EnterBackground();
             Application.Quit();
         }
 
-        if (wallView && Time.Elapsed - startTimeWallView >= timeWallView)
+        if (wallView && now - startTimeWallView >= timeWallView)
         {
             timeWallView = 0;
             wallView = false;

@@ -19,8 +19,9 @@ public sealed class StrayPieceSweep : Behaviour
 
     protected override void Update()
     {
-        if (Time.Elapsed < nextLook || gameManager is not { } board) return;
-        nextLook = Time.Elapsed + Interval;
+        var now = (float)Clock.Elapsed;
+        if (now < nextLook || gameManager is not { } board) return;
+        nextLook = now + Interval;
         var bounds = board.machineBounds;
         var pieces = board.CoinsList;
         for (var i = pieces.Count - 1; i >= 0; i--)

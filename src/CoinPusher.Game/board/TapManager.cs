@@ -66,11 +66,13 @@ public sealed class TapManager : Behaviour
     protected override void Update()
     {
         if (gameManager is not { gameMode: GameManager.GameMode.Playing }) return;
-        if (Input.GetMouseButtonDown(0))
+        // The frame's input of this runtime asked once rather than through the facade's look-up per question.
+        var input = Runtime.Input;
+        if (input.PrimaryDown)
         {
             ConvertTouchPoint(Input.MousePosition);
         }
-        else if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)
+        else if (input.Touches.Count > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)
         {
             var touch = Input.GetTouch(0).Position;
             ConvertTouchPoint(new Vector3(touch.X, touch.Y, 0));

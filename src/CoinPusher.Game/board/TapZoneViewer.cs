@@ -24,9 +24,10 @@ public sealed class TapZoneViewer : Behaviour
 
     protected override void Update()
     {
-        if (IsTouch || Time.Elapsed < startViewerTime + 1f) return;
+        var now = (float)Clock.Elapsed;
+        if (IsTouch || now < startViewerTime + 1f) return;
         if (render is not null) render.Visible = !render.Visible;
-        startViewerTime = Time.Elapsed;
+        startViewerTime = now;
     }
 
     /// <summary>True starts the blinking; false hides the highlight and marks the reminder off.</summary>

@@ -34,8 +34,9 @@ public sealed partial class ReadWriteDataManager
             SaveBoard();
             return;
         }
-        if (Time.Elapsed < nextAutosave) return;
-        nextAutosave = Time.Elapsed + AutosaveInterval;
+        var now = (float)Clock.Elapsed;
+        if (now < nextAutosave) return;
+        nextAutosave = now + AutosaveInterval;
         if (CurrentRecord() is { } data && RecordFingerprint.Of(data) != savedFingerprint) Write(data);
     }
 

@@ -96,8 +96,8 @@ public abstract class UIBase : Behaviour
 
     /// <summary>
     /// Brings the element's last drawing, kept in this pass from <paramref name="first"/> on in <paramref name="recording"/>,
-    /// up to its own drawing state, and notes it drawn; called only after <see cref="OwnStateChanged"/> said it shows as
-    /// drawn or can be drawn over.
+    /// up to its own drawing state, and notes it drawn; called only after <see cref="OwnStateChanged"/> said, in the same
+    /// pass and with nothing run in between, that it shows as drawn or can be drawn over.
     /// </summary>
     protected internal virtual void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {

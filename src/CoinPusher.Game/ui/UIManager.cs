@@ -69,12 +69,13 @@ public sealed class UIManager : Behaviour
         var values = elements.InOrder;
         // Neither the camera nor the screen changes within a pass.
         var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
-        var projection = camera?.ScreenProjection ?? default;
+        // PERF: copied once from the camera, not again through a nullable.
+        var projection = camera is null ? default : camera.ScreenProjection;
         // The running world asked once for the screen, the pass and the watched poses.
-        var runtime = CoinPusher.Engine.Core.Runtime.Current!;
+        var runtime = Runtime;
         int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
         var layout = camera is null ? 0 : elements.Layout(projection, width, height);
-        var gui = Gui.Pass;
+        var gui = runtime.Gui;
         if (layout != 0 && gui.CurrentEvent.Type == GuiEventType.Repaint)
         {
             var state = new HudDrawing.State(version, layout, runtime.WatchedPoseChanges, UIData.LastChange, GuiStyle.LastChange, Gui.DefaultLabelStyle);

@@ -192,7 +192,7 @@ public sealed class SpinWeelManager : Behaviour
         float now;
         if (run)
         {
-            now = Time.Elapsed;
+            now = (float)Clock.Elapsed;
             pending += now - prevTime;
             var ticks = 0;
             while (pending >= Tick - TickTolerance && actionState is ActionState.Spinning or ActionState.Stoped)

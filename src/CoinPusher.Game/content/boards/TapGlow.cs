@@ -26,10 +26,11 @@ internal sealed class TapGlow : Behaviour
     protected override void Update()
     {
         if (render?.Material is not { } material) return;
-        if (render.Visible && !wasVisible) shownAt = Time.Elapsed;
+        var now = (float)Clock.Elapsed;
+        if (render.Visible && !wasVisible) shownAt = now;
         wasVisible = render.Visible;
         if (!render.Visible) return;
-        var phase = Math.Clamp((Time.Elapsed - shownAt) / ShownTime, 0f, 1f);
+        var phase = Math.Clamp((now - shownAt) / ShownTime, 0f, 1f);
         material.Color = Tint.WithAlpha(Peak * (0.25f + 0.75f * MathF.Sin(MathF.PI * phase)));
     }
 }

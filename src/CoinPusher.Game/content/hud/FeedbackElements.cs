@@ -1,6 +1,5 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Gui;
-using CoinPusher.Engine.Input;
 using CoinPusher.Engine.Rendering;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Localisation;
@@ -39,6 +38,9 @@ internal sealed class ShakeMeterBar : UIBase
     // What the last draw step drew from; the pass notes it as drawn right after the step, without asking the meter again.
     private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawing;
 
+    // What the pass's ask of the state found; drawing over the last drawing follows in the same pass, from the same meter.
+    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) asked;
+
     protected internal override bool DrawsFromContentAlone => true;
 
     protected internal override bool HasOwnDrawState => true;
@@ -51,7 +53,7 @@ internal sealed class ShakeMeterBar : UIBase
     // with the fill drawn over shows the meter.
     protected internal override OwnStateChange OwnStateChanged()
     {
-        var shown = Shown();
+        var shown = asked = Shown();
         if (shown == drawn) return OwnStateChange.None;
         return shown.Meter is not null && (shown.Meter, shown.Track, shown.Resting, shown.Ready, shown.Mark) == (drawn.Meter, drawn.Track, drawn.Resting, drawn.Ready, drawn.Mark)
             && FillShows(shown.Level, shown.CanShake) == FillShows(drawn.Level, drawn.CanShake)
@@ -61,7 +63,7 @@ internal sealed class ShakeMeterBar : UIBase
 
     protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
-        var shown = Shown();
+        var shown = asked;
         if (FillShows(shown.Level, shown.CanShake)) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), FillRect(RectElement, shown.Level), (shown.CanShake ? Ready : Resting)!);
         drawn = shown;
     }
@@ -101,7 +103,7 @@ internal sealed class ActionKeyPress : Behaviour
 
     protected override void Update()
     {
-        if (Input.ActionPressed) button?.Press();
+        if (Runtime.Input.Frame.ActionPressed) button?.Press();
     }
 }
 

@@ -1,5 +1,4 @@
 using CoinPusher.Engine.Core;
-using CoinPusher.Engine.Input;
 using CoinPusher.Engine.Platform;
 using CoinPusher.Game.Board;
 using CoinPusher.Game.Localisation;
@@ -49,7 +48,7 @@ internal sealed class MenuBackKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackPressed && AnythingOpen && !IsInvoking(nameof(CloseTop))) Invoke(nameof(CloseTop), 0f);
+        if (Runtime.Input.Frame.BackPressed && AnythingOpen && !IsInvoking(nameof(CloseTop))) Invoke(nameof(CloseTop), 0f);
     }
 
     public void CloseTop()
