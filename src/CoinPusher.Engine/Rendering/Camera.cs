@@ -26,6 +26,7 @@ public sealed class Camera : Component
     // Counts the settings of the lens; while it, the pose stamp and the picture size stand, the kept matrices hold.
     private int lensChanges;
     private int matricesLensChanges;
+    private int projectionBuilds;
 
     private void SetLens<T>(ref T setting, T value)
     {
@@ -110,6 +111,19 @@ public sealed class Camera : Component
 
     /// <summary>The projection onto the picture as the camera stands now, for projecting many points while it stands still.</summary>
     public ScreenProjection ScreenProjection => CurrentMatrices().Projector;
+
+    /// <summary>
+    /// How many times the projection has been made anew, brought up to date: while it stands, <see cref="ScreenProjection"/>
+    /// gives the same, so a caller that took it can keep its copy without comparing it.
+    /// </summary>
+    public int ProjectionBuilds
+    {
+        get
+        {
+            CurrentMatrices();
+            return projectionBuilds;
+        }
+    }
 
     /// <summary>
     /// View → OpenGL-style clip space (x right, y up, NDC z from −1 at the near plane to 1 at the far plane), row-vector
@@ -212,6 +226,7 @@ public sealed class Camera : Component
             var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));
             matrices = new Matrices(key, new ScreenProjection(view, GetProjectionMatrix(key.Width / (float)key.Height), key.Width, key.Height));
             matricesValid = true;
+            projectionBuilds++;
         }
         return ref matrices;
     }
