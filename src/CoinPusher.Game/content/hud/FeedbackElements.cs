@@ -33,19 +33,21 @@ internal sealed class ShakeMeterBar : UIBase
     public Texture? Ready;
     public Texture? Mark;
 
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawn;
+    private Look drawn;
 
     // What the last draw step drew from; the pass notes it as drawn right after the step, without asking the meter again.
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawing;
+    private Look drawing;
 
-    // What the pass's ask of the state found; drawing over the last drawing follows in the same pass, from the same meter.
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) asked;
+    // What the pass's ask of the state found, with the fill worked out from it; drawing over the last drawing follows in
+    // the same pass, from the same meter.
+    private Look asked;
+    private Fill askedFill;
 
     protected internal override bool DrawsFromContentAlone => true;
 
     protected internal override bool HasOwnDrawState => true;
 
-    protected internal override bool ShowsAsLastDrawn() => drawn == Shown();
+    protected internal override bool ShowsAsLastDrawn() => drawn.Same(Shown());
 
     protected internal override void NoteDrawn() => drawn = drawing;
 
@@ -54,44 +56,66 @@ internal sealed class ShakeMeterBar : UIBase
     protected internal override OwnStateChange OwnStateChanged()
     {
         var shown = asked = Shown();
-        if (shown == drawn) return OwnStateChange.None;
-        return shown.Meter is not null && (shown.Meter, shown.Track, shown.Resting, shown.Ready, shown.Mark) == (drawn.Meter, drawn.Track, drawn.Resting, drawn.Ready, drawn.Mark)
-            && FillShows(shown.Level, shown.CanShake) == FillShows(drawn.Level, drawn.CanShake)
+        if (shown.Same(drawn)) return OwnStateChange.None;
+        var fill = askedFill = FillOf(shown);
+        return shown.Meter is not null && shown.SameArt(drawn) && fill.Image is not null == FillOf(drawn).Image is not null
             ? OwnStateChange.InPlace
             : OwnStateChange.Redraw;
     }
 
     protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
-        var shown = asked;
-        if (FillShows(shown.Level, shown.CanShake)) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), FillRect(RectElement, shown.Level), (shown.CanShake ? Ready : Resting)!);
-        drawn = shown;
+        if (askedFill.Image is { } image) gui.RedrawImage(ref recording, first + (asked.Track is null ? 0 : 1), askedFill.Rect, image);
+        drawn = asked;
     }
 
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) Shown() =>
-        (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
-
-    // The fill shows once it is half a pixel high.
-    private bool FillShows(float level, bool canShake) => (canShake ? Ready : Resting) is not null && (RectElement.Height - 6) * level > 0.5f;
-
-    // Rising from the bottom of the track's inside, 3 pixels in.
-    private static Rect FillRect(Rect r, float level)
+    private Look Shown()
     {
-        var height = (r.Height - 6) * level;
-        return new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height);
+        if (Meter is not { } meter) return new Look(null, 0f, false, Track, Resting, Ready, Mark);
+        var (level, canShake) = meter.Reading;
+        return new Look(meter, Math.Clamp(level, 0f, 1f), canShake, Track, Resting, Ready, Mark);
+    }
+
+    // Rising from the bottom of the track's inside, 3 pixels in; no image while it is less than half a pixel high.
+    private Fill FillOf(in Look look)
+    {
+        var r = RectElement;
+        var height = (r.Height - 6) * look.Level;
+        var image = look.CanShake ? look.Ready : look.Resting;
+        return new Fill(height > 0.5f ? image : null, new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height));
     }
 
     public override void CheckElement()
     {
-        drawing = Shown();
+        var look = drawing = Shown();
         var r = RectElement;
         // The pass asked for once, at the first draw: the bar draws in every frame the meter moves.
         GuiSystem? gui = null;
-        if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
-        if (Meter is null) return;
-        if (FillShows(drawing.Level, drawing.CanShake)) (gui ??= Gui.Pass).DrawTexture(FillRect(r, drawing.Level), (drawing.CanShake ? Ready : Resting)!);
-        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+        if (look.Track is not null) (gui ??= Gui.Pass).DrawTexture(r, look.Track);
+        if (look.Meter is null) return;
+        if (FillOf(look) is { Image: { } image } fill) (gui ??= Gui.Pass).DrawTexture(fill.Rect, image);
+        if (look.Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), look.Mark);
     }
+
+    /// <summary>What the bar draws from: the meter's reading and the art.</summary>
+    private readonly struct Look(Bell? meter, float level, bool canShake, Texture? track, Texture? resting, Texture? ready, Texture? mark)
+    {
+        public readonly Bell? Meter = meter;
+        public readonly float Level = level;
+        public readonly bool CanShake = canShake;
+        public readonly Texture? Track = track;
+        public readonly Texture? Resting = resting;
+        public readonly Texture? Ready = ready;
+        public readonly Texture? Mark = mark;
+
+        public bool SameArt(in Look other) =>
+            ReferenceEquals(Meter, other.Meter) && ReferenceEquals(Track, other.Track) && ReferenceEquals(Resting, other.Resting)
+            && ReferenceEquals(Ready, other.Ready) && ReferenceEquals(Mark, other.Mark);
+
+        public bool Same(in Look other) => Level == other.Level && CanShake == other.CanShake && SameArt(other);
+    }
+
+    private readonly record struct Fill(Texture? Image, Rect Rect);
 }
 
 /// <summary>The space bar presses the button of its object, through the same path as a click.</summary>
