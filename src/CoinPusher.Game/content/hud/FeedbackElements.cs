@@ -27,11 +27,14 @@ internal sealed class CentredImage : UIBase
 /// </summary>
 internal sealed class ShakeMeterBar : UIBase
 {
-    public Bell? Meter;
-    public Texture? Track;
-    public Texture? Resting;
-    public Texture? Ready;
-    public Texture? Mark;
+    private Bell? meter;
+    private Texture? track;
+    private Texture? resting;
+    private Texture? ready;
+    private Texture? mark;
+
+    // Counts the settings of the meter and the art; while it stands, so do the last drawing's track, mark and images.
+    private int artChanges;
 
     private Look drawn;
 
@@ -42,6 +45,36 @@ internal sealed class ShakeMeterBar : UIBase
     // the same pass, from the same meter.
     private Look asked;
     private Fill askedFill;
+
+    public Bell? Meter
+    {
+        get => meter;
+        set => SetArt(ref meter, value);
+    }
+
+    public Texture? Track
+    {
+        get => track;
+        set => SetArt(ref track, value);
+    }
+
+    public Texture? Resting
+    {
+        get => resting;
+        set => SetArt(ref resting, value);
+    }
+
+    public Texture? Ready
+    {
+        get => ready;
+        set => SetArt(ref ready, value);
+    }
+
+    public Texture? Mark
+    {
+        get => mark;
+        set => SetArt(ref mark, value);
+    }
 
     protected internal override bool DrawsFromContentAlone => true;
 
@@ -58,22 +91,28 @@ internal sealed class ShakeMeterBar : UIBase
         var shown = asked = Shown();
         if (shown.Same(drawn)) return OwnStateChange.None;
         var fill = askedFill = FillOf(shown);
-        return shown.Meter is not null && shown.SameArt(drawn) && fill.Image is not null == FillOf(drawn).Image is not null
+        return meter is not null && shown.Art == drawn.Art && fill.Image is not null == FillOf(drawn).Image is not null
             ? OwnStateChange.InPlace
             : OwnStateChange.Redraw;
     }
 
     protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
-        if (askedFill.Image is { } image) gui.RedrawImage(ref recording, first + (asked.Track is null ? 0 : 1), askedFill.Rect, image);
+        if (askedFill.Image is { } image) gui.RedrawImage(ref recording, first + (track is null ? 0 : 1), askedFill.Rect, image);
         drawn = asked;
+    }
+
+    private void SetArt<T>(ref T field, T value)
+    {
+        field = value;
+        artChanges++;
     }
 
     private Look Shown()
     {
-        if (Meter is not { } meter) return new Look(null, 0f, false, Track, Resting, Ready, Mark);
+        if (meter is null) return new Look(artChanges, 0f, false);
         var (level, canShake) = meter.Reading;
-        return new Look(meter, Math.Clamp(level, 0f, 1f), canShake, Track, Resting, Ready, Mark);
+        return new Look(artChanges, Math.Clamp(level, 0f, 1f), canShake);
     }
 
     // Rising from the bottom of the track's inside, 3 pixels in; no image while it is less than half a pixel high.
@@ -81,7 +120,7 @@ internal sealed class ShakeMeterBar : UIBase
     {
         var r = RectElement;
         var height = (r.Height - 6) * look.Level;
-        var image = look.CanShake ? look.Ready : look.Resting;
+        var image = look.CanShake ? ready : resting;
         return new Fill(height > 0.5f ? image : null, new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height));
     }
 
@@ -91,28 +130,16 @@ internal sealed class ShakeMeterBar : UIBase
         var r = RectElement;
         // The pass asked for once, at the first draw: the bar draws in every frame the meter moves.
         GuiSystem? gui = null;
-        if (look.Track is not null) (gui ??= Gui.Pass).DrawTexture(r, look.Track);
-        if (look.Meter is null) return;
+        if (track is not null) (gui ??= Gui.Pass).DrawTexture(r, track);
+        if (meter is null) return;
         if (FillOf(look) is { Image: { } image } fill) (gui ??= Gui.Pass).DrawTexture(fill.Rect, image);
-        if (look.Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), look.Mark);
+        if (mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), mark);
     }
 
-    /// <summary>What the bar draws from: the meter's reading and the art.</summary>
-    private readonly struct Look(Bell? meter, float level, bool canShake, Texture? track, Texture? resting, Texture? ready, Texture? mark)
+    /// <summary>What the bar draws from: the count of the art's settings and the meter's reading.</summary>
+    private readonly record struct Look(int Art, float Level, bool CanShake)
     {
-        public readonly Bell? Meter = meter;
-        public readonly float Level = level;
-        public readonly bool CanShake = canShake;
-        public readonly Texture? Track = track;
-        public readonly Texture? Resting = resting;
-        public readonly Texture? Ready = ready;
-        public readonly Texture? Mark = mark;
-
-        public bool SameArt(in Look other) =>
-            ReferenceEquals(Meter, other.Meter) && ReferenceEquals(Track, other.Track) && ReferenceEquals(Resting, other.Resting)
-            && ReferenceEquals(Ready, other.Ready) && ReferenceEquals(Mark, other.Mark);
-
-        public bool Same(in Look other) => Level == other.Level && CanShake == other.CanShake && SameArt(other);
+        public bool Same(in Look other) => Art == other.Art && Level == other.Level && CanShake == other.CanShake;
     }
 
     private readonly record struct Fill(Texture? Image, Rect Rect);
