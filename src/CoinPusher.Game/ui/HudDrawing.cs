@@ -58,11 +58,11 @@ internal sealed class HudDrawing
                 while (end < values.Length && !values[end].HasOwnDrawState) end++;
             if (count == stretches.Length) Array.Resize(ref stretches, count * 2);
             ref var stretch = ref stretches[count++];
-            stretch = new Stretch { First = first, End = end, OwnState = own, Offset = gui.DrawList.Count - wholeStart };
+            stretch = new Stretch { First = first, End = end, OwnState = own };
             if (own)
             {
                 if (ownCount == owns.Length) Array.Resize(ref owns, ownCount * 2);
-                owns[ownCount++] = new Own(count - 1, values[first]);
+                owns[ownCount++] = new Own { Stretch = count - 1, Element = values[first], Offset = gui.DrawList.Count - wholeStart };
             }
             for (var i = first; i < end; i++) plain &= values[i].DrawsFromContentAlone;
             if (!DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) return;
@@ -91,7 +91,7 @@ internal sealed class HudDrawing
                 for (var j = firstChanged; j < ownCount; j++)
                 {
                     var own = owns[j];
-                    own.Element.RedrawInPlace(gui, ref whole, stretches[own.Stretch].Offset);
+                    own.Element.RedrawInPlace(gui, ref whole, own.Offset);
                 }
                 return;
             }
@@ -100,10 +100,10 @@ internal sealed class HudDrawing
         var wholeStart = gui.DrawList.Count;
         gui.Record(ref whole);
         var drew = false;
-        for (var k = 0; k < count; k++)
+        for (int k = 0, j = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            stretch.Offset = gui.DrawList.Count - wholeStart;
+            if (stretch.OwnState) owns[j++].Offset = gui.DrawList.Count - wholeStart;
             var shows = !stretch.OwnState || (drew ? values[stretch.First].ShowsAsLastDrawn() : k != changedStretch);
             if (shows && gui.DrawAgain(ref stretch.Recording)) continue;
             drew = true;
@@ -140,16 +140,20 @@ internal sealed class HudDrawing
         return true;
     }
 
-    private readonly record struct Own(int Stretch, UIBase Element);
+    private struct Own
+    {
+        public int Stretch;
+        public UIBase Element;
+
+        // Where the stretch's commands begin in the whole drawing: the element draws over them there.
+        public int Offset;
+    }
 
     private struct Stretch
     {
         public int First;
         public int End;
         public bool OwnState;
-
-        // Where the stretch's commands begin in the whole drawing.
-        public int Offset;
         public GuiRecording Recording;
     }
 }
