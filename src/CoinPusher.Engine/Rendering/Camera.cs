@@ -210,13 +210,19 @@ public sealed class Camera : Component
     /// </summary>
     private ref readonly Matrices CurrentMatrices()
     {
-        // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
         var transform = Transform;
         var stamp = transform.PoseStamp;
         int width = PixelWidth, height = PixelHeight;
-        var poseKept = matricesValid && stamp == matricesPoseStamp;
-        if (poseKept && lensChanges == matricesLensChanges && width == matrices.Key.Width && height == matrices.Key.Height) return ref matrices;
-        var key = poseKept
+        if (matricesValid && stamp == matricesPoseStamp && lensChanges == matricesLensChanges && width == matrices.Key.Width && height == matrices.Key.Height)
+            return ref matrices;
+        return ref Rebuild(transform, stamp, width, height);
+    }
+
+    // Apart from the check above, whose callers mostly find the matrices kept and need none of this one's stack.
+    private ref readonly Matrices Rebuild(Transform transform, long stamp, int width, int height)
+    {
+        // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
+        var key = matricesValid && stamp == matricesPoseStamp
             ? matrices.Key with { Projection = projection, FieldOfView = fieldOfView, OrthographicSize = orthographicSize, Near = nearClip, Far = farClip, Width = width, Height = height }
             : new LensKey(transform.Position, transform.Rotation, projection, fieldOfView, orthographicSize, nearClip, farClip, width, height);
         matricesPoseStamp = stamp;
