@@ -71,7 +71,7 @@ public sealed class UIManager : Behaviour
         if (values.Length == 0) return;
         var version = elements.Version;
         // Neither the camera nor the screen changes within a pass.
-        var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
+        var camera = (cameraSlot ??= PerRun<CameraSlot>.Value).Camera is { IsAlive: true } live ? live : null;
         // The running world asked once for the screen, the pass and the watched poses.
         var runtime = Runtime;
         int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
