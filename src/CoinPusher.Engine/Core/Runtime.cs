@@ -151,7 +151,7 @@ public sealed class Runtime : IDisposable
         ObjectPicking.DispatchClick(this);
         Lifecycle.RunPendingStarts();
         RunFixedSteps(deltaTime);
-        Lifecycle.Updates.ForEachStarted(default(UpdateCall));
+        Lifecycle.Updates.ForEachStarted(default(UpdateCall), (float)Clock.Elapsed);
         Scheduler.RunDue();
         Tweens.Update(deltaTime);
         AudioBackend.Update();
