@@ -45,6 +45,13 @@ public abstract class Behaviour : Component
     protected void SleepUntilWoken() => SleepUntil(CallbackList.Never);
 
     /// <summary>
+    /// Says <see cref="Component.Update"/> has nothing to do until a frame in which a key goes down (the back key, the
+    /// action key or the full-screen key), or until <see cref="WakeUp"/>: for a component that only answers such keys.
+    /// It is woken as that frame begins, so it runs in the frame of the press.
+    /// </summary>
+    protected void SleepUntilKeyPress() => SleepUntil(CallbackList.UntilKeyPress);
+
+    /// <summary>
     /// Ends a sleep. Woken before its place in this frame's walk of updates (by a fixed step, a contact, an earlier
     /// Update) the component runs in this frame; woken after it, in the next: the frame a flag it polled would be seen.
     /// </summary>

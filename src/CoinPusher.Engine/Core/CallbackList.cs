@@ -14,6 +14,9 @@ internal sealed class CallbackList(bool keepsSlots = false)
     /// <summary>Wake time of an entry that sleeps until it is woken; holes carry it too, so a walk skips them at the compare.</summary>
     internal const float Never = float.PositiveInfinity;
 
+    /// <summary>Wake time of an entry that sleeps until a frame brings a key press (see <see cref="WakeKeySleepers"/>).</summary>
+    internal const float UntilKeyPress = float.MaxValue;
+
     private Entry[] entries = [];
     private int count;
     private int walkDepth;
@@ -55,6 +58,13 @@ internal sealed class CallbackList(bool keepsSlots = false)
     {
         var slot = component.UpdateSlot;
         if (slot >= 0) entries[slot].WakeAt = time;
+    }
+
+    /// <summary>Wakes every entry asleep until a key press; a frame with one walks the list once before its updates.</summary>
+    public void WakeKeySleepers()
+    {
+        for (var i = 0; i < count; i++)
+            if (entries[i].WakeAt == UntilKeyPress) entries[i].WakeAt = Awake;
     }
 
     /// <summary>

@@ -148,6 +148,8 @@ public sealed class Runtime : IDisposable
     {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
+        var input = Input.Frame;
+        if (input.BackPressed || input.ActionPressed || input.FullscreenTogglePressed) Lifecycle.Updates.WakeKeySleepers();
         ObjectPicking.DispatchClick(this);
         Lifecycle.RunPendingStarts();
         RunFixedSteps(deltaTime);

@@ -14,6 +14,9 @@ public sealed class TapZoneViewer : Behaviour
     // When the highlight last changed; it changes again a second later.
     private float startViewerTime;
 
+    /// <summary>Raised each time the blink shows the highlight: the only way the highlight comes back on.</summary>
+    public event Action? Shown;
+
     /// <summary>Shown one second after the board starts.</summary>
     public GameObject? startpanel;
 
@@ -34,7 +37,11 @@ public sealed class TapZoneViewer : Behaviour
         var now = (float)Clock.Elapsed;
         if (now >= startViewerTime + 1f)
         {
-            if (render is not null) render.Visible = !render.Visible;
+            if (render is not null)
+            {
+                render.Visible = !render.Visible;
+                if (render.Visible) Shown?.Invoke();
+            }
             startViewerTime = now;
         }
         SleepUntil(startViewerTime + 1f);

@@ -42,6 +42,18 @@ public sealed class SleepTests
         }
     }
 
+    /// <summary>Records each Update it gets, then sleeps until a key press.</summary>
+    private sealed class KeyListener : Behaviour
+    {
+        public readonly List<long> Ran = [];
+
+        protected internal override void Update()
+        {
+            Ran.Add(Time.FrameCount);
+            SleepUntilKeyPress();
+        }
+    }
+
     /// <summary>Does <see cref="Act"/> in its Update, or in its fixed step, in one chosen frame.</summary>
     private sealed class Actor : Behaviour
     {
@@ -122,6 +134,31 @@ public sealed class SleepTests
         host.RunFrames(4);
 
         Assert.Equal([1, expectedFrame], sleeper.Ran);
+    }
+
+    public enum Key { None, Action, Back }
+
+    [Theory]
+    [InlineData(Key.Action, new long[] { 1, 4 })]
+    [InlineData(Key.Back, new long[] { 1, 4 })]
+    [InlineData(Key.None, new long[] { 1 })]
+    public void A_key_press_wakes_the_components_waiting_for_one_in_its_own_frame(Key key, long[] expected)
+    {
+        KeyListener listener = null!;
+        Sleeper sleeper = null!;
+        using var host = TestWorld.Start(_ =>
+        {
+            listener = new GameObject("Listener").AddComponent<KeyListener>();
+            sleeper = new GameObject("Sleeper").AddComponent<Sleeper>();
+        });
+        host.RunFrame();
+        host.Script.Idle(2);
+        if (key == Key.Action) host.Script.Action();
+        if (key == Key.Back) host.Script.Back();
+        host.RunFrames(4);
+
+        Assert.Equal(expected, listener.Ran);
+        Assert.Equal([1], sleeper.Ran);
     }
 
     [Fact]
