@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using CoinPusher.Engine.Platform;
 
@@ -13,7 +14,9 @@ internal sealed class Scheduler(Runtime runtime)
     private readonly List<DelayedCall> calls = [];
     private readonly List<DelayedCall> dueCalls = [];
     private readonly List<Coroutine> coroutines = [];
-    private readonly Dictionary<(Type, string), MethodInfo?> methods = [];
+    // A method found by name is the same in every world: worlds made one after another (a test class, a benchmark's
+    // boards) or side by side share what was looked up.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     private long nextOrder;
 
     public int PendingCallCount => calls.Count;
@@ -160,7 +163,7 @@ internal sealed class Scheduler(Runtime runtime)
         }
     }
 
-    private MethodInfo? FindMethod(Type type, string name)
+    private static MethodInfo? FindMethod(Type type, string name)
     {
         if (methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;

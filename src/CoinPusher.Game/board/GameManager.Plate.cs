@@ -27,7 +27,7 @@ public sealed partial class GameManager
             if (z >= startPlatePosition.Z)
             {
                 moveDirection = MoveDirection.Forward;
-                if (tapManager is { } taps) taps.StartCoroutine(taps.EnableBar());
+                tapManager?.RefillBar();
             }
         }
         else

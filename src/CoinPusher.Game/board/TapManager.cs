@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Input;
@@ -42,7 +41,6 @@ public sealed class TapManager : Behaviour
     public Texture? DisableBarImage;
 
     private Bounds bounds;
-    private WaitForSeconds? refillWait;
 
     protected override void Start()
     {
@@ -131,12 +129,20 @@ public sealed class TapManager : Behaviour
         TapCount++;
     }
 
-    /// <summary>Refills the tap bar from its last used slot backwards, one slot every 0.06 s.</summary>
-    public IEnumerator EnableBar()
+    /// <summary>Refills the tap bar from its last used slot backwards: one slot now, then one every <see cref="RefillStep"/> s while any is used.</summary>
+    /// <remarks>
+    /// PERF: a timed call rather than a timed sequence. The plate comes back at every stroke, and a sequence's state
+    /// machine and handle were all a resting board's frames allocated.
+    /// </remarks>
+    public void RefillBar()
     {
         if (TapCount > 0) EnableTapBarImage(TapCount);
-        yield return refillWait ??= new WaitForSeconds(RefillStep);
-        if (TapCount > 0) StartCoroutine(EnableBar());
+        Invoke(nameof(ContinueRefill), RefillStep);
+    }
+
+    private void ContinueRefill()
+    {
+        if (TapCount > 0) RefillBar();
     }
 
     /// <summary>Frees the slot at <paramref name="index"/> − 1.</summary>
