@@ -148,6 +148,7 @@ public sealed class Runtime : IDisposable
     {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
+        // Components asleep until a key press run in the frame of the press.
         var input = Input.Frame;
         if (input.BackPressed || input.ActionPressed || input.FullscreenTogglePressed) Lifecycle.Updates.WakeKeySleepers();
         ObjectPicking.DispatchClick(this);
