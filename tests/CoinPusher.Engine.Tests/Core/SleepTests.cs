@@ -124,10 +124,13 @@ public sealed class SleepTests
             sleeper = new GameObject("Sleeper").AddComponent<Sleeper>();
             later = new GameObject("Later").AddComponent<Actor>();
         });
-        var actor = waker == Waker.LaterUpdate ? later : earlier;
-        actor.Frame = 5;
-        actor.InFixedStep = waker == Waker.FixedStep;
-        actor.Act = sleeper.WakeUp;
+        if (waker != Waker.BetweenFrames)
+        {
+            var actor = waker == Waker.LaterUpdate ? later : earlier;
+            actor.Frame = 5;
+            actor.InFixedStep = waker == Waker.FixedStep;
+            actor.Act = sleeper.WakeUp;
+        }
 
         host.RunFrames(4);
         if (waker == Waker.BetweenFrames) sleeper.WakeUp();
