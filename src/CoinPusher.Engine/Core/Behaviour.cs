@@ -28,4 +28,32 @@ public abstract class Behaviour : Component
     {
         if (GameObject is not null) GameObject.Runtime.Scheduler.StopAll(this);
     }
+
+    /// <summary>
+    /// Says <see cref="Component.Update"/> has nothing to do before the frame clock reaches <paramref name="time"/>: the
+    /// frames' walk passes this component by, keeping its place, while <c>(float)Clock.Elapsed &lt; time</c>, the very
+    /// comparison a poller of <c>Time.Elapsed</c> makes, so it runs again in the frame it would have acted in.
+    /// A sleep asked for during this frame's walk counts from this component's next visit. It applies to Update alone;
+    /// a component that isn't running has nothing to sleep (the call does nothing), and enabling it always starts it awake.
+    /// </summary>
+    protected void SleepUntil(float time)
+    {
+        if (GameObject is not null) GameObject.Runtime.Lifecycle.Updates.SleepUntil(this, time);
+    }
+
+    /// <summary>Says <see cref="Component.Update"/> has nothing to do until <see cref="WakeUp"/> (or until enabled again).</summary>
+    protected void SleepUntilWoken() => SleepUntil(CallbackList.Never);
+
+    /// <summary>
+    /// Says <see cref="Component.Update"/> has nothing to do until a frame in which a key goes down (the back key, the
+    /// action key or the full-screen key), or until <see cref="WakeUp"/>: for a component that only answers such keys.
+    /// It is woken as that frame begins, so it runs in the frame of the press.
+    /// </summary>
+    protected void SleepUntilKeyPress() => SleepUntil(CallbackList.UntilKeyPress);
+
+    /// <summary>
+    /// Ends a sleep. Woken before its place in this frame's walk of updates (by a fixed step, a contact, an earlier
+    /// Update) the component runs in this frame; woken after it, in the next: the frame a flag it polled would be seen.
+    /// </summary>
+    public void WakeUp() => SleepUntil(CallbackList.Awake);
 }

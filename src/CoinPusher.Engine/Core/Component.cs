@@ -52,6 +52,9 @@ public abstract class Component
     internal bool Live { get; set; }
     internal LifecycleHooks Hooks { get; set; }
 
+    /// <summary>Where this component stands in its runtime's Update list, or -1 while it is not in it.</summary>
+    internal int UpdateSlot = -1;
+
     /// <summary>At creation: when the scene is built (before any <see cref="Start"/>), or when the object first becomes active.</summary>
     protected internal virtual void Awake() { }
 
@@ -123,6 +126,7 @@ public abstract class Component
         copy.Awoken = false;
         copy.Started = false;
         copy.Live = false;
+        copy.UpdateSlot = -1;
         return copy;
     }
 }

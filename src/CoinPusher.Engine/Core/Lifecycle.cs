@@ -16,7 +16,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<(GameObject Target, double Due)> delayedRemovals = [];
     private int deferDepth;
 
-    public CallbackList Updates { get; } = new();
+    public CallbackList Updates { get; } = new(keepsSlots: true);
     public CallbackList FixedUpdates { get; } = new();
     public CallbackList GuiPasses { get; } = new();
     public CallbackList PauseListeners { get; } = new();

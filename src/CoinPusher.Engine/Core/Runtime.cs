@@ -148,10 +148,13 @@ public sealed class Runtime : IDisposable
     {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
+        // Components asleep until a key press run in the frame of the press.
+        var input = Input.Frame;
+        if (input.BackPressed || input.ActionPressed || input.FullscreenTogglePressed) Lifecycle.Updates.WakeKeySleepers();
         ObjectPicking.DispatchClick(this);
         Lifecycle.RunPendingStarts();
         RunFixedSteps(deltaTime);
-        Lifecycle.Updates.ForEachStarted(default(UpdateCall));
+        Lifecycle.Updates.ForEachStarted(default(UpdateCall), (float)Clock.Elapsed);
         Scheduler.RunDue();
         Tweens.Update(deltaTime);
         AudioBackend.Update();

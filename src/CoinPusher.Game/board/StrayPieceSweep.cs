@@ -19,9 +19,20 @@ public sealed class StrayPieceSweep : Behaviour
 
     protected override void Update()
     {
+        // Without a board (found at Start only) there is never anything to look at.
+        if (gameManager is not { } board)
+        {
+            SleepUntilWoken();
+            return;
+        }
         var now = (float)Clock.Elapsed;
-        if (now < nextLook || gameManager is not { } board) return;
+        if (now < nextLook)
+        {
+            SleepUntil(nextLook);
+            return;
+        }
         nextLook = now + Interval;
+        SleepUntil(nextLook);
         var bounds = board.machineBounds;
         var pieces = board.CoinsList;
         for (var i = pieces.Count - 1; i >= 0; i--)

@@ -9,9 +9,13 @@ public sealed class TapZoneViewer : Behaviour
     public MeshRenderer? render;
 
     /// <summary>True while the reminder is off.</summary>
-    public bool IsTouch;
+    public bool IsTouch { get; private set; }
 
-    public float startViewerTime;
+    // When the highlight last changed; it changes again a second later.
+    private float startViewerTime;
+
+    /// <summary>Raised each time the blink shows the highlight: the only way the highlight comes back on.</summary>
+    public event Action? Shown;
 
     /// <summary>Shown one second after the board starts.</summary>
     public GameObject? startpanel;
@@ -24,10 +28,23 @@ public sealed class TapZoneViewer : Behaviour
 
     protected override void Update()
     {
+        // Asleep while the reminder is off, and between two blinks; SetTouch wakes it.
+        if (IsTouch)
+        {
+            SleepUntilWoken();
+            return;
+        }
         var now = (float)Clock.Elapsed;
-        if (IsTouch || now < startViewerTime + 1f) return;
-        if (render is not null) render.Visible = !render.Visible;
-        startViewerTime = now;
+        if (now >= startViewerTime + 1f)
+        {
+            if (render is not null)
+            {
+                render.Visible = !render.Visible;
+                if (render.Visible) Shown?.Invoke();
+            }
+            startViewerTime = now;
+        }
+        SleepUntil(startViewerTime + 1f);
     }
 
     /// <summary>True starts the blinking; false hides the highlight and marks the reminder off.</summary>
@@ -43,6 +60,7 @@ public sealed class TapZoneViewer : Behaviour
             if (render is not null) render.Visible = false;
             IsTouch = true;
         }
+        WakeUp();
     }
 
     public void Enablestartpanel() => startpanel?.SetActive(true);

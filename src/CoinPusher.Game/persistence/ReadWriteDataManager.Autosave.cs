@@ -20,24 +20,42 @@ public sealed partial class ReadWriteDataManager
     /// <summary>Asks for a save at the board's next update: something the player won must not wait for the next autosave.</summary>
     public static void SaveSoon()
     {
-        if (Runtime.Current is { } runtime) runtime.Local<SaveRequest>().Pending = true;
+        if (Runtime.Current is not { } runtime) return;
+        var request = runtime.Local<SaveRequest>();
+        request.Pending = true;
+        foreach (var waiting in request.Waiting) waiting.WakeUp();
     }
+
+    protected override void OnEnable() => (saveRequest ??= Runtime.Local<SaveRequest>()).Waiting.Add(this);
+
+    protected override void OnDisable() => saveRequest?.Waiting.Remove(this);
 
     protected override void Update()
     {
-        if (gameManager is not { IsAlive: true }) return;
+        // Asleep until a board is found (at Start or a restore), a save is asked for, or the next autosave is due.
+        if (gameManager is not { IsAlive: true })
+        {
+            SleepUntilWoken();
+            return;
+        }
         // Saved at the next update rather than inside the contact that won it, when the board is whole again.
-        var request = saveRequest ??= Runtime.Current!.Local<SaveRequest>();
+        var request = saveRequest ??= Runtime.Local<SaveRequest>();
         if (request.Pending)
         {
             request.Pending = false;
             SaveBoard();
-            return;
         }
-        var now = (float)Clock.Elapsed;
-        if (now < nextAutosave) return;
-        nextAutosave = now + AutosaveInterval;
-        if (CurrentRecord() is { } data && RecordFingerprint.Of(data) != savedFingerprint) Write(data);
+        else
+        {
+            var now = (float)Clock.Elapsed;
+            if (now >= nextAutosave)
+            {
+                nextAutosave = now + AutosaveInterval;
+                if (CurrentRecord() is { } data && RecordFingerprint.Of(data) != savedFingerprint) Write(data);
+            }
+        }
+        // Every later change of the due time only puts it off, so waking at this one is never late.
+        if (!request.Pending) SleepUntil(nextAutosave);
     }
 
     private void StartAutosave()
@@ -58,5 +76,8 @@ public sealed partial class ReadWriteDataManager
     private sealed class SaveRequest
     {
         public bool Pending;
+
+        /// <summary>The running components that serve requests, woken by one.</summary>
+        public readonly List<ReadWriteDataManager> Waiting = [];
     }
 }

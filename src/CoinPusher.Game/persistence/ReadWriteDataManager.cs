@@ -96,6 +96,8 @@ public sealed partial class ReadWriteDataManager : Behaviour
         saveManager ??= new SaveManager();
         scoreManager = Require<ScoreManager>("ScoreManager is not found!");
         prizeManager = Require<PrizeManager>("PrizeManager is not found!");
+        // A board to save again: the autosave looks at it from the next update on.
+        WakeUp();
     }
 
     private void Apply(SavedBoard saved, string source)

@@ -90,6 +90,8 @@ public sealed partial class SaveManager
 
     internal sealed class RunState
     {
+        private string? problem;
+
         public bool EarlierSaveKept { get; set; }
         public bool RestoredSaveMended { get; set; }
         public double LastRefresh { get; set; }
@@ -99,7 +101,20 @@ public sealed partial class SaveManager
         /// <summary>Set when saving would destroy something the player may still want (an unreadable save that can't be kept aside).</summary>
         public string? Blocked { get; set; }
 
-        public string? Problem { get; set; }
+        /// <summary>Why saving doesn't work now; a new reason wakes the notices that tell the player.</summary>
+        public string? Problem
+        {
+            get => problem;
+            set
+            {
+                problem = value;
+                if (value is null) return;
+                foreach (var notice in Notices) notice.WakeUp();
+            }
+        }
+
+        /// <summary>The running notices that tell the player, asleep until a problem is recorded.</summary>
+        public List<SaveProblemNotice> Notices { get; } = [];
 
         public HashSet<string> Reported { get; } = [];
 

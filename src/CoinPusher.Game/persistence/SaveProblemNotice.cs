@@ -22,22 +22,35 @@ public sealed class SaveProblemNotice : Behaviour
     private float hideAt = float.NaN;
     private SaveManager.RunState? saving;
 
+    // This run's saving state, looked up once; it wakes the notice when a problem is recorded.
+    protected override void OnEnable() => (saving ??= SaveManager.CurrentRun).Notices.Add(this);
+
+    protected override void OnDisable() => saving?.Notices.Remove(this);
+
     protected override void Update()
     {
         if (Panel is null) return;
         if (!float.IsNaN(hideAt))
         {
-            if (Time.Elapsed < hideAt) return;
+            if (Time.Elapsed < hideAt)
+            {
+                SleepUntil(hideAt);
+                return;
+            }
             Panel.SetActive(false);
             Enabled = false;
             return;
         }
-        // This run's saving state, looked up once: the notice looks at it every frame.
         var run = saving ??= SaveManager.CurrentRun;
-        if (run.Problem is null || run.ProblemShown) return;
+        if (run.Problem is null || run.ProblemShown)
+        {
+            SleepUntilWoken();
+            return;
+        }
         run.ProblemShown = true;
         if (Text?.UI_Data is { } data) data.Text = Message;
         Panel.SetActive(true);
         hideAt = Time.Elapsed + ShowSeconds;
+        SleepUntil(hideAt);
     }
 }

@@ -84,7 +84,6 @@ public sealed class SandboxStore : Behaviour, IStoreController
 
     protected override void Update()
     {
-        if (pending.Count == 0) return;
         var now = Time.Elapsed;
         for (var i = 0; i < pending.Count; i++)
         {
@@ -93,9 +92,18 @@ public sealed class SandboxStore : Behaviour, IStoreController
             pending.RemoveAt(i--);
             answer();
         }
+        // Nothing to answer before the earliest due time, or until a new one is asked for. Due times are sums of floats,
+        // so the sleep ends in the very frame the comparison above would answer.
+        var earliest = double.PositiveInfinity;
+        for (var i = 0; i < pending.Count; i++) earliest = Math.Min(earliest, pending[i].Due);
+        SleepUntil((float)earliest);
     }
 
-    private void Later(Action answer) => pending.Add((Time.Elapsed + AnswerSeconds, answer));
+    private void Later(Action answer)
+    {
+        pending.Add((Time.Elapsed + AnswerSeconds, answer));
+        WakeUp();
+    }
 
     private sealed class Slot
     {

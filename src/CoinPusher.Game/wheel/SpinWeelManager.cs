@@ -120,6 +120,7 @@ public sealed class SpinWeelManager : Behaviour
         {
             // The showcase covers the board: the wheel waits for the player to come back to it.
             heldForShowcase = true;
+            WakeUp();
             SpeenWeel?.GameObject.SetActive(false);
             Log.Info("The spin wheel opens when the prize showcase closes.");
             return;
@@ -134,11 +135,16 @@ public sealed class SpinWeelManager : Behaviour
         SetShown(ClosePanel, false);
     }
 
+    // Asleep unless an opening is held for the showcase: it then looks every frame for the showcase to close.
     protected override void Update()
     {
-        if (!heldForShowcase || InitPrizePanelData.Live is { IsActiveAndEnabled: true }) return;
-        heldForShowcase = false;
-        ReopenWeel();
+        if (heldForShowcase && InitPrizePanelData.Live is { IsActiveAndEnabled: true }) return;
+        if (heldForShowcase)
+        {
+            heldForShowcase = false;
+            ReopenWeel();
+        }
+        if (!heldForShowcase) SleepUntilWoken();
     }
 
     public void SetState(WeelButton.Init init)

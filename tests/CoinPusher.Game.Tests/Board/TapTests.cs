@@ -130,4 +130,49 @@ public sealed class TapTests
         board.Host.RunSeconds(0.3f);
         Assert.False(viewer.IsTouch);
     }
+
+    [Fact]
+    public void The_reminder_blinks_a_second_on_and_a_second_off_pulsing_each_time_until_switched_off_and_again_when_switched_on()
+    {
+        using var board = IceBoard.Start().Still();
+        var highlight = board.Board.tapZoneViewer!.render!;
+        var glow = highlight.GameObject.GetComponent<Game.Content.Boards.TapGlow>()!;
+
+        var blinks = Blinks(4.5f);
+        Assert.Equal(4, blinks.Count);
+        Assert.All(blinks.Zip(blinks.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 60, 61));
+
+        board.Board.SetZeroWait();
+        board.Board.SetTapZoneState(false);
+        Assert.False(highlight.Visible);
+        Assert.Empty(Blinks(3f));
+
+        var switchedOn = board.Host.Runtime.Clock.FrameCount;
+        board.Board.SetTapZoneState(true);
+        blinks = Blinks(2.5f);
+        Assert.Equal(2, blinks.Count);
+        Assert.InRange(blinks[0] - switchedOn, 60, 61);
+
+        // Frames in which the highlight changes, and at each showing, the glow starting its pulse from its low point
+        // and swelling half a second on.
+        List<long> Blinks(float seconds)
+        {
+            var changes = new List<long>();
+            var shown = highlight.Visible;
+            var swellAt = -1L;
+            for (var frame = 0; frame < (int)(seconds * 60); frame++)
+            {
+                board.Host.RunFrame();
+                var now = board.Host.Runtime.Clock.FrameCount;
+                if (now == swellAt) Assert.True(highlight.Material!.Color.A > 0.9f * glow.Peak, "the glow swells");
+                if (highlight.Visible == shown) continue;
+                shown = highlight.Visible;
+                changes.Add(now);
+                if (!shown) continue;
+                Assert.Equal(0.25f * glow.Peak, highlight.Material!.Color.A, 1e-4f);
+                swellAt = now + 30;
+            }
+            return changes;
+        }
+    }
 }

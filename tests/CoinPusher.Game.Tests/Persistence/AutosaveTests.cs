@@ -78,6 +78,20 @@ public sealed class AutosaveTests : IDisposable
         Assert.Equal("43", SaveManager.saveManager.LoadData()!.CoinsCount);
     }
 
+    [Fact]
+    public void A_save_asked_for_while_the_autosave_waits_for_its_half_minute_is_written_in_the_next_frame()
+    {
+        folder.EnterBoard();
+        folder.Board.pausePlate = true;
+        folder.Host.RunSeconds(3f);
+        Assert.False(File.Exists(folder.SaveFile));
+
+        ReadWriteDataManager.SaveSoon();
+        folder.Host.RunFrame();
+
+        Assert.True(File.Exists(folder.SaveFile));
+    }
+
     /// <summary>Opens the wheel, spins it and lets it come to rest; the coins it paid.</summary>
     private int SpinAndWin()
     {

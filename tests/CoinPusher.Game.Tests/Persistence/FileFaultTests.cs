@@ -108,6 +108,34 @@ public sealed class FileFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Saving_that_stops_working_in_the_middle_of_a_game_is_told_on_screen_at_once()
+    {
+        folder.EnterBoard();
+        var notice = Engine.Core.GameObject.FindObjectOfType<SaveProblemNotice>()!;
+        folder.Host.RunSeconds(3f);
+        Assert.False(notice.Panel!.ActiveSelf);
+
+        Directory.Delete(folder.Folder, recursive: true);
+        File.WriteAllText(folder.Folder, "");
+        try
+        {
+            // The save fails in the board's update after the request; the notice shows in the frame after that.
+            ReadWriteDataManager.SaveSoon();
+            folder.Host.RunFrames(2);
+            Assert.NotNull(SaveManager.SaveProblem);
+            Assert.True(notice.Panel.ActiveSelf);
+            Assert.Equal(SaveProblemNotice.Message, notice.Text!.UI_Data!.Text);
+        }
+        finally
+        {
+            File.Delete(folder.Folder);
+            Directory.CreateDirectory(folder.Folder);
+        }
+        folder.Host.RunSeconds(SaveProblemNotice.ShowSeconds + 0.1f);
+        Assert.False(notice.Panel.ActiveSelf);
+    }
+
     private void TellOnce()
     {
         folder.EnterBoard();

@@ -1,5 +1,6 @@
 using CoinPusher.Engine.Core;
 using CoinPusher.Engine.Rendering;
+using CoinPusher.Game.Board;
 
 namespace CoinPusher.Game.Content.Boards;
 
@@ -20,8 +21,15 @@ internal sealed class TapGlow : Behaviour
     private MeshRenderer? render;
     private bool wasVisible;
     private float shownAt;
+    private bool wokenWhenShown;
 
-    protected override void Start() => render = GetComponent<MeshRenderer>();
+    protected override void Start()
+    {
+        render = GetComponent<MeshRenderer>();
+        if (GetComponent<TapZoneViewer>() is not { } viewer) return;
+        viewer.Shown += WakeUp;
+        wokenWhenShown = true;
+    }
 
     protected override void Update()
     {
@@ -29,7 +37,12 @@ internal sealed class TapGlow : Behaviour
         var now = (float)Clock.Elapsed;
         if (render.Visible && !wasVisible) shownAt = now;
         wasVisible = render.Visible;
-        if (!render.Visible) return;
+        if (!render.Visible)
+        {
+            // Nothing to pulse until the reminder shows the highlight again, and it says when it does.
+            if (wokenWhenShown) SleepUntilWoken();
+            return;
+        }
         var phase = Math.Clamp((now - shownAt) / ShownTime, 0f, 1f);
         material.Color = Tint.WithAlpha(Peak * (0.25f + 0.75f * MathF.Sin(MathF.PI * phase)));
     }

@@ -155,6 +155,8 @@ internal sealed class ActionKeyPress : Behaviour
     protected override void Update()
     {
         if (Runtime.Input.Frame.ActionPressed) button?.Press();
+        // Nothing to do until the next key press.
+        SleepUntilKeyPress();
     }
 }
 

@@ -49,6 +49,8 @@ internal sealed class MenuBackKey : Behaviour
     protected override void Update()
     {
         if (Runtime.Input.Frame.BackPressed && AnythingOpen && !IsInvoking(nameof(CloseTop))) Invoke(nameof(CloseTop), 0f);
+        // Nothing to do until the next key press.
+        SleepUntilKeyPress();
     }
 
     public void CloseTop()
