@@ -17,7 +17,7 @@ public enum GuiCommandKind
 /// One drawing command of the screen UI, in screen pixels with the origin at the top-left corner, y down.
 /// <see cref="Transform"/> maps those pixels to the screen (identity unless the drawing was rotated about a pivot).
 /// </summary>
-public readonly record struct GuiCommand(
+public record struct GuiCommand(
     GuiCommandKind Kind,
     Rect Rect,
     Matrix3x2 Transform,
@@ -29,7 +29,25 @@ public readonly record struct GuiCommand(
     TextAnchor Alignment,
     bool WordWrap,
     float OutlineWidth,
-    Color OutlineColor);
+    Color OutlineColor)
+{
+    public GuiCommandKind Kind { get; init; } = Kind;
+
+    /// <summary>Set in place when a kept image is drawn over (<see cref="GuiSystem.RedrawImage"/>), as is <see cref="Image"/>.</summary>
+    /// <remarks>PERF: the two fields are written where the command lies; a copy of the whole command costs several times that.</remarks>
+    public Rect Rect { get; internal set; } = Rect;
+
+    public Matrix3x2 Transform { get; init; } = Transform;
+    public Color Tint { get; init; } = Tint;
+    public Texture? Image { get; internal set; } = Image;
+    public string? Text { get; init; } = Text;
+    public Font? Font { get; init; } = Font;
+    public int FontSize { get; init; } = FontSize;
+    public TextAnchor Alignment { get; init; } = Alignment;
+    public bool WordWrap { get; init; } = WordWrap;
+    public float OutlineWidth { get; init; } = OutlineWidth;
+    public Color OutlineColor { get; init; } = OutlineColor;
+}
 
 /// <summary>The screen drawing commands recorded by the drawing pass of a frame, in drawing order.</summary>
 /// <remarks>

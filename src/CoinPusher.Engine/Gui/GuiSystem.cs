@@ -168,7 +168,8 @@ public sealed class GuiSystem
             throw new InvalidOperationException("Only a recording of this drawing pass can be drawn over, within its commands.");
         ref var command = ref DrawList.At(recording.Start + index);
         if (command.Kind != GuiCommandKind.Image) throw new InvalidOperationException("Only an image command can be drawn over with an image.");
-        command = command with { Rect = rect, Image = image };
+        command.Rect = rect;
+        command.Image = image;
     }
 
     /// <summary>True when the pointer, taken back through the drawing transform, lies inside <paramref name="rect"/>.</summary>

@@ -26,6 +26,7 @@ public sealed class Camera : Component
     // Counts the settings of the lens; while it, the pose stamp and the picture size stand, the kept matrices hold.
     private int lensChanges;
     private int matricesLensChanges;
+    private int projectionBuilds;
 
     private void SetLens<T>(ref T setting, T value)
     {
@@ -112,6 +113,19 @@ public sealed class Camera : Component
     public ScreenProjection ScreenProjection => CurrentMatrices().Projector;
 
     /// <summary>
+    /// How many times the projection has been made anew, brought up to date: while it stands, <see cref="ScreenProjection"/>
+    /// gives the same, so a caller that took it can keep its copy without comparing it.
+    /// </summary>
+    public int ProjectionBuilds
+    {
+        get
+        {
+            CurrentMatrices();
+            return projectionBuilds;
+        }
+    }
+
+    /// <summary>
     /// View → OpenGL-style clip space (x right, y up, NDC z from −1 at the near plane to 1 at the far plane), row-vector
     /// convention. <paramref name="aspect"/> is width over height.
     /// </summary>
@@ -196,13 +210,19 @@ public sealed class Camera : Component
     /// </summary>
     private ref readonly Matrices CurrentMatrices()
     {
-        // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
         var transform = Transform;
         var stamp = transform.PoseStamp;
         int width = PixelWidth, height = PixelHeight;
-        var poseKept = matricesValid && stamp == matricesPoseStamp;
-        if (poseKept && lensChanges == matricesLensChanges && width == matrices.Key.Width && height == matrices.Key.Height) return ref matrices;
-        var key = poseKept
+        if (matricesValid && stamp == matricesPoseStamp && lensChanges == matricesLensChanges && width == matrices.Key.Width && height == matrices.Key.Height)
+            return ref matrices;
+        return ref Rebuild(transform, stamp, width, height);
+    }
+
+    // Apart from the check above, whose callers mostly find the matrices kept and need none of this one's stack.
+    private ref readonly Matrices Rebuild(Transform transform, long stamp, int width, int height)
+    {
+        // While the pose stamp stands, the world pose is the one kept, and is not worked out again through the parents.
+        var key = matricesValid && stamp == matricesPoseStamp
             ? matrices.Key with { Projection = projection, FieldOfView = fieldOfView, OrthographicSize = orthographicSize, Near = nearClip, Far = farClip, Width = width, Height = height }
             : new LensKey(transform.Position, transform.Rotation, projection, fieldOfView, orthographicSize, nearClip, farClip, width, height);
         matricesPoseStamp = stamp;
@@ -212,6 +232,7 @@ public sealed class Camera : Component
             var view = Matrix4x4.CreateTranslation(-key.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(key.Rotation));
             matrices = new Matrices(key, new ScreenProjection(view, GetProjectionMatrix(key.Width / (float)key.Height), key.Width, key.Height));
             matricesValid = true;
+            projectionBuilds++;
         }
         return ref matrices;
     }

@@ -33,10 +33,21 @@ public sealed class Bell : Behaviour
     public bool initScale;
 
     /// <summary>The meter as a share of full (1 until it first runs).</summary>
-    public float Level => Indicator is null || !initScale || startScale <= 0 ? 1f : Indicator.Transform.LocalScale.Y / startScale;
+    public float Level => Reading.Level;
 
     /// <summary>Whether a press now would shake.</summary>
-    public bool CanShake => Indicator is not null && Threshold * startScale > Indicator.Transform.LocalScale.Y;
+    public bool CanShake => Reading.CanShake;
+
+    /// <summary><see cref="Level"/> and <see cref="CanShake"/> from one look at the indicator, for the bar that shows both every frame.</summary>
+    public (float Level, bool CanShake) Reading
+    {
+        get
+        {
+            if (Indicator is null) return (1f, false);
+            var y = Indicator.Transform.LocalScale.Y;
+            return (!initScale || startScale <= 0 ? 1f : y / startScale, Threshold * startScale > y);
+        }
+    }
 
     protected override void Awake()
     {

@@ -15,13 +15,25 @@ internal sealed class HudDrawing
 {
     private Stretch[] stretches = new Stretch[8];
     private int count;
+
+    // The stretches of the elements with a state of their own, which a kept pass asks, apart: they are few among many.
+    private Own[] owns = new Own[4];
+    private int ownCount;
     private State drawnUnder;
 
     // All the stretches at once, recorded around them: a pass in which every one of them would be kept keeps this one.
     private GuiRecording whole;
 
     /// <summary>The counts an element's drawing follows from; the default stands for none (a layout is never 0).</summary>
-    public readonly record struct State(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle);
+    public readonly record struct State(int Version, int Layout, long Poses, long Contents, long Styles, GuiStyle DefaultStyle)
+    {
+        // Plain comparisons rather than the generated ones, which go through a comparer per field.
+        public bool Equals(State other) =>
+            Version == other.Version && Layout == other.Layout && Poses == other.Poses && Contents == other.Contents && Styles == other.Styles
+            && ReferenceEquals(DefaultStyle, other.DefaultStyle);
+
+        public override int GetHashCode() => HashCode.Combine(Version, Layout, Poses, Contents, Styles, DefaultStyle);
+    }
 
     public void Draw(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
@@ -34,6 +46,7 @@ internal sealed class HudDrawing
     {
         drawnUnder = default;
         count = 0;
+        ownCount = 0;
         var plain = true;
         var wholeStart = gui.DrawList.Count;
         gui.Record(ref whole);
@@ -45,7 +58,12 @@ internal sealed class HudDrawing
                 while (end < values.Length && !values[end].HasOwnDrawState) end++;
             if (count == stretches.Length) Array.Resize(ref stretches, count * 2);
             ref var stretch = ref stretches[count++];
-            stretch = new Stretch { First = first, End = end, OwnState = own, Offset = gui.DrawList.Count - wholeStart };
+            stretch = new Stretch { First = first, End = end, OwnState = own };
+            if (own)
+            {
+                if (ownCount == owns.Length) Array.Resize(ref owns, ownCount * 2);
+                owns[ownCount++] = new Own { Stretch = count - 1, Element = values[first], Offset = gui.DrawList.Count - wholeStart };
+            }
             for (var i = first; i < end; i++) plain &= values[i].DrawsFromContentAlone;
             if (!DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) return;
             first = end;
@@ -65,27 +83,28 @@ internal sealed class HudDrawing
     /// </remarks>
     private void KeepOrMend(GuiSystem gui, UIElementCollection elements, ReadOnlySpan<UIBase> values, in State state, in ScreenProjection projection, int width, int height)
     {
-        var firstChanged = FirstChangedOwnState(values, out var inPlace);
-        if (firstChanged == count || inPlace)
+        var firstChanged = FirstChangedOwnState(out var inPlace);
+        if (firstChanged == ownCount || inPlace)
         {
             if (gui.DrawAgain(ref whole))
             {
-                for (var k = firstChanged; k < count; k++)
+                for (var j = firstChanged; j < ownCount; j++)
                 {
-                    ref var stretch = ref stretches[k];
-                    if (stretch.OwnState) values[stretch.First].RedrawInPlace(gui, ref whole, stretch.Offset);
+                    var own = owns[j];
+                    own.Element.RedrawInPlace(gui, ref whole, own.Offset);
                 }
                 return;
             }
         }
+        var changedStretch = firstChanged == ownCount ? count : owns[firstChanged].Stretch;
         var wholeStart = gui.DrawList.Count;
         gui.Record(ref whole);
         var drew = false;
-        for (var k = 0; k < count; k++)
+        for (int k = 0, j = 0; k < count; k++)
         {
             ref var stretch = ref stretches[k];
-            stretch.Offset = gui.DrawList.Count - wholeStart;
-            var shows = !stretch.OwnState || (drew ? values[stretch.First].ShowsAsLastDrawn() : k != firstChanged);
+            if (stretch.OwnState) owns[j++].Offset = gui.DrawList.Count - wholeStart;
+            var shows = !stretch.OwnState || (drew ? values[stretch.First].ShowsAsLastDrawn() : k != changedStretch);
             if (shows && gui.DrawAgain(ref stretch.Recording)) continue;
             drew = true;
             if (DrawStretch(gui, elements, ref stretch, values, state, projection, width, height)) continue;
@@ -96,20 +115,18 @@ internal sealed class HudDrawing
     }
 
     /// <summary>
-    /// The first stretch whose element with a state of its own no longer shows as drawn, the count when none; and
+    /// The first of the elements with a state of their own that no longer shows as drawn, their count when none; and
     /// whether every changed one can draw its change over its last drawing.
     /// </summary>
-    private int FirstChangedOwnState(ReadOnlySpan<UIBase> values, out bool inPlace)
+    private int FirstChangedOwnState(out bool inPlace)
     {
-        var first = count;
+        var first = ownCount;
         inPlace = true;
-        for (var k = 0; k < count; k++)
+        for (var j = 0; j < ownCount; j++)
         {
-            ref var stretch = ref stretches[k];
-            if (!stretch.OwnState) continue;
-            var change = values[stretch.First].OwnStateChanged();
+            var change = owns[j].Element.OwnStateChanged();
             if (change == UIBase.OwnStateChange.None) continue;
-            if (first == count) first = k;
+            if (first == ownCount) first = j;
             if (change == UIBase.OwnStateChange.Redraw) inPlace = false;
         }
         return first;
@@ -123,14 +140,20 @@ internal sealed class HudDrawing
         return true;
     }
 
+    private struct Own
+    {
+        public int Stretch;
+        public UIBase Element;
+
+        // Where the stretch's commands begin in the whole drawing: the element draws over them there.
+        public int Offset;
+    }
+
     private struct Stretch
     {
         public int First;
         public int End;
         public bool OwnState;
-
-        // Where the stretch's commands begin in the whole drawing.
-        public int Offset;
         public GuiRecording Recording;
     }
 }

@@ -10,10 +10,12 @@ namespace CoinPusher.Game.UI;
 public sealed class UIElementCollection
 {
     private readonly SortedList<float, UIBase> entries = [];
-    private readonly List<UIBase> inOrder = [];
+    private UIBase[] inOrder = [];
+    private int inOrderCount;
     private int inOrderVersion = -1;
     private ScreenProjection layoutProjection;
-    private int layout, layoutWidth, layoutHeight;
+    private Camera? layoutCamera;
+    private int layout, layoutBuilds, layoutWidth, layoutHeight;
 
     public int Count => entries.Count;
     public int Version { get; private set; }
@@ -24,36 +26,53 @@ public sealed class UIElementCollection
     /// The elements in key order as a span, for the UI pass to walk (a walk through <see cref="Values"/> costs an
     /// interface call per element). Made again after a change, into the same buffer; valid until the next change.
     /// </summary>
+    /// <remarks>PERF: while the version stands, the span is made from this collection alone, without a look at the sorted list.</remarks>
     public ReadOnlySpan<UIBase> InOrder
     {
         get
         {
-            if (inOrderVersion != Version || inOrder.Count != entries.Count)
-            {
-                inOrder.Clear();
-                inOrder.AddRange(entries.Values);
-                inOrderVersion = Version;
-            }
-            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(inOrder);
+            if (inOrderVersion != Version) Order();
+            return new ReadOnlySpan<UIBase>(inOrder, 0, inOrderCount);
         }
     }
 
-    /// <summary>
-    /// The number of the projection and screen size the UI is laid out through, never 0: it changes when either does,
-    /// so an element can keep its rectangle between passes under the same one.
-    /// </summary>
-    public int Layout(in ScreenProjection projection, int screenWidth, int screenHeight)
+    private void Order()
     {
-        if (layout == 0 || screenWidth != layoutWidth || screenHeight != layoutHeight || projection.Width != layoutProjection.Width
-            || projection.Height != layoutProjection.Height || projection.View != layoutProjection.View || projection.Projection != layoutProjection.Projection)
+        var values = entries.Values;
+        if (inOrder.Length < values.Count) inOrder = new UIBase[Math.Max(values.Count, inOrder.Length * 2)];
+        values.CopyTo(inOrder, 0);
+        // Elements gone since are let go.
+        Array.Clear(inOrder, values.Count, inOrderCount > values.Count ? inOrderCount - values.Count : 0);
+        inOrderCount = values.Count;
+        inOrderVersion = Version;
+    }
+
+    /// <summary>
+    /// The number of the camera's projection and the screen size the UI is laid out through, never 0: it changes when
+    /// either does, so an element can keep its rectangle between passes under the same one. The projection it stands for
+    /// is <see cref="LaidOutThrough"/>.
+    /// </summary>
+    /// <remarks>
+    /// PERF: the camera counts the times it made its projection anew; while that count stands the copy taken here holds,
+    /// without copying the matrices out and comparing them in every pass.
+    /// </remarks>
+    public int Layout(Camera camera, int screenWidth, int screenHeight)
+    {
+        var builds = camera.ProjectionBuilds;
+        if (layout == 0 || builds != layoutBuilds || !ReferenceEquals(camera, layoutCamera) || screenWidth != layoutWidth || screenHeight != layoutHeight)
         {
             layout = layout == int.MaxValue ? 1 : layout + 1;
-            layoutProjection = projection;
+            layoutProjection = camera.ScreenProjection;
+            layoutCamera = camera;
+            layoutBuilds = builds;
             layoutWidth = screenWidth;
             layoutHeight = screenHeight;
         }
         return layout;
     }
+
+    /// <summary>The projection of the last <see cref="Layout"/>.</summary>
+    public ref readonly ScreenProjection LaidOutThrough => ref layoutProjection;
 
     public bool ContainsKey(float key) => entries.ContainsKey(key);
 

@@ -44,6 +44,9 @@ public sealed class UIManager : Behaviour
 
     private readonly HudDrawing drawing = new();
 
+    // Stands in for the projection without a camera, where elements keep their own rectangles.
+    private static readonly ScreenProjection NoProjection;
+
     // This run's collection and camera slot, looked up once: the pass asks for them every frame.
     private UIElementCollection? elements;
     private CameraSlot? cameraSlot;
@@ -64,17 +67,16 @@ public sealed class UIManager : Behaviour
     protected override void OnGUI()
     {
         var elements = this.elements ??= GUIElements;
-        if (elements.Count == 0) return;
-        var version = elements.Version;
         var values = elements.InOrder;
+        if (values.Length == 0) return;
+        var version = elements.Version;
         // Neither the camera nor the screen changes within a pass.
-        var camera = Alive((cameraSlot ??= PerRun<CameraSlot>.Value).Camera);
-        // PERF: copied once from the camera, not again through a nullable.
-        var projection = camera is null ? default : camera.ScreenProjection;
+        var camera = (cameraSlot ??= PerRun<CameraSlot>.Value).Camera is { IsAlive: true } live ? live : null;
         // The running world asked once for the screen, the pass and the watched poses.
         var runtime = Runtime;
         int width = runtime.ScreenWidth, height = runtime.ScreenHeight;
-        var layout = camera is null ? 0 : elements.Layout(projection, width, height);
+        var layout = camera is null ? 0 : elements.Layout(camera, width, height);
+        ref readonly var projection = ref camera is null ? ref NoProjection : ref elements.LaidOutThrough;
         var gui = runtime.Gui;
         if (layout != 0 && gui.CurrentEvent.Type == GuiEventType.Repaint)
         {

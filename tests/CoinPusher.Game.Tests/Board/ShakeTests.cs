@@ -102,6 +102,50 @@ public sealed class ShakeTests
         }
     }
 
+    /// <summary>The bar keeps its last drawing while its art stands: a new track, fill, mark or meter must show in the next frame.</summary>
+    [Theory]
+    [InlineData("track", 0.9f)]
+    [InlineData("resting fill", 0.9f)]
+    [InlineData("ready fill", 0.3f)]
+    [InlineData("mark", 0.3f)]
+    [InlineData("no meter", 0.3f)]
+    public void A_change_of_the_meter_bar_s_art_shows_in_the_next_frame(string change, float level)
+    {
+        using var board = IceBoard.Start();
+        var bar = Engine.Core.GameObject.FindObjectOfType<Content.Hud.ShakeMeterBar>()!;
+        SetMeter(board, level);
+        board.Host.RunFrames(3);
+        var other = new Engine.Rendering.Texture(4, 4, "other art");
+        var replaced = change switch
+        {
+            "track" => bar.Track,
+            "resting fill" => bar.Resting,
+            "ready fill" => bar.Ready,
+            "mark" => bar.Mark,
+            _ => null,
+        };
+        Assert.Contains(board.Host.Runtime.Gui.DrawList.Commands.ToArray(), c => c.Image is not null && (c.Image == replaced || replaced is null && c.Image == bar.Mark));
+        switch (change)
+        {
+            case "track": bar.Track = other; break;
+            case "resting fill": bar.Resting = other; break;
+            case "ready fill": bar.Ready = other; break;
+            case "mark": bar.Mark = other; break;
+            case "no meter": bar.Meter = null; break;
+        }
+        board.Host.RunFrame();
+
+        var images = board.Host.Runtime.Gui.DrawList.Commands.ToArray().Select(c => c.Image).ToArray();
+        if (replaced is null)
+        {
+            // Without a meter the bar is its track alone.
+            Assert.DoesNotContain(images, i => i == bar.Mark || i == bar.Resting || i == bar.Ready);
+            return;
+        }
+        Assert.Contains(other, images);
+        Assert.DoesNotContain(replaced, images);
+    }
+
     [Fact]
     public void The_button_shakes_only_below_sixty_six_percent_fills_a_third_and_rests_six_point_four_seconds_after_a_press_at_sixty_five()
     {

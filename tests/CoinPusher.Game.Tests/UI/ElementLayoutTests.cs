@@ -155,6 +155,7 @@ public sealed class ElementLayoutTests
     [InlineData("scale")]
     [InlineData("size")]
     [InlineData("camera")]
+    [InlineData("lens")]
     [InlineData("another camera")]
     [InlineData("screen")]
     public void An_element_s_rectangle_follows_each_change_it_is_made_from_in_the_next_pass(string change)
@@ -177,6 +178,7 @@ public sealed class ElementLayoutTests
             case "scale": label.Transform.LocalScale = new Vector3(2, 3, 1); break;
             case "size": label.UI_Data!.ManualSize = new Vector2(60, 90); break;
             case "camera": UIManager.UICamera!.Transform.Position += new Vector3(25, 0, 0); break;
+            case "lens": UIManager.UICamera!.OrthographicSize *= 1.25f; break;
             case "another camera": UIManager.UICamera = AnotherCamera(UIManager.UICamera!); break;
             case "screen": host.Runtime.SetScreenSize(540, 1200); break;
         }

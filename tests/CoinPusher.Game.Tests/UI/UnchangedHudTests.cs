@@ -96,6 +96,75 @@ public sealed class UnchangedHudTests
         Assert.Equal(after, host.Runtime.Gui.DrawList.Commands.ToArray());
     }
 
+    /// <summary>A bar that draws nothing while empty and draws a move of its level over its last drawing, as the shake meter does.</summary>
+    private sealed class Bar : UIBase
+    {
+        public float Level;
+        public readonly Texture Image = UiScene.Image(4, 4);
+        private float drawn = float.NaN;
+        private float asked;
+
+        protected internal override bool DrawsFromContentAlone => true;
+        protected internal override bool HasOwnDrawState => true;
+        protected internal override bool ShowsAsLastDrawn() => drawn == Level;
+        protected internal override void NoteDrawn() => drawn = Level;
+
+        protected internal override OwnStateChange OwnStateChanged()
+        {
+            asked = Level;
+            if (drawn == asked) return OwnStateChange.None;
+            return drawn > 0 == asked > 0 ? OwnStateChange.InPlace : OwnStateChange.Redraw;
+        }
+
+        protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
+        {
+            if (asked > 0) gui.RedrawImage(ref recording, first, Filled(asked), Image);
+            drawn = asked;
+        }
+
+        public override void CheckElement()
+        {
+            if (Level > 0) Gui.DrawTexture(Filled(Level), Image);
+        }
+
+        private Rect Filled(float level) => RectElement with { Width = RectElement.Width * level };
+    }
+
+    /// <summary>
+    /// A bar that starts to draw shifts what follows it; a later bar drawn over in place must find its own command where
+    /// it now lies, and the frame must be the one drawn afresh.
+    /// </summary>
+    [Fact]
+    public void A_bar_drawn_over_in_place_after_an_earlier_one_grew_draws_over_its_own_command()
+    {
+        Bar first = null!, second = null!;
+        UILabel label = null!;
+        using var host = UiScene.Start(540, 960, () =>
+        {
+            // Drawn in this order: the farther from the camera, the earlier.
+            label = UiScene.Element<UILabel>("Label", new Vector3(-200, 300, 7), new Vector2(60, 30));
+            label.UI_Data!.Text = "42";
+            first = UiScene.Element<Bar>("First", new Vector3(0, 200, 6.5f), new Vector2(80, 10));
+            UiScene.Element<UILabel>("Between", new Vector3(0, 100, 6), new Vector2(60, 30)).UI_Data!.Text = "7";
+            second = UiScene.Element<Bar>("Second", new Vector3(0, 0, 5.5f), new Vector2(80, 10));
+        });
+        second.Level = 1f;
+        host.RunFrames(3);
+
+        first.Level = 1f;
+        second.Level = 0.8f;
+        host.RunFrame();
+        second.Level = 0.6f;
+        host.RunFrame();
+        var kept = host.Runtime.Gui.DrawList.Commands.ToArray();
+
+        label.UI_Data!.Text = "43";
+        label.UI_Data.Text = "42";
+        host.RunFrame();
+        Assert.Equal(host.Runtime.Gui.DrawList.Commands.ToArray(), kept);
+        Assert.Equal(48f, kept.Single(c => ReferenceEquals(c.Image, second.Image)).Rect.Width, 3);
+    }
+
     private static GuiCommand? TextOf(GuiCommand[] commands) =>
         commands.Where(c => c.Kind == GuiCommandKind.Text).Select(c => (GuiCommand?)c).FirstOrDefault();
 

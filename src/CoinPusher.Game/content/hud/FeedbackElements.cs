@@ -27,25 +27,60 @@ internal sealed class CentredImage : UIBase
 /// </summary>
 internal sealed class ShakeMeterBar : UIBase
 {
-    public Bell? Meter;
-    public Texture? Track;
-    public Texture? Resting;
-    public Texture? Ready;
-    public Texture? Mark;
+    private Bell? meter;
+    private Texture? track;
+    private Texture? resting;
+    private Texture? ready;
+    private Texture? mark;
 
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawn;
+    // Counts the settings of the meter and the art; while it stands, so do the last drawing's track, mark and images.
+    private int artChanges;
+
+    private Look drawn;
 
     // What the last draw step drew from; the pass notes it as drawn right after the step, without asking the meter again.
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) drawing;
+    private Look drawing;
 
-    // What the pass's ask of the state found; drawing over the last drawing follows in the same pass, from the same meter.
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) asked;
+    // What the pass's ask of the state found, with the fill worked out from it; drawing over the last drawing follows in
+    // the same pass, from the same meter.
+    private Look asked;
+    private Fill askedFill;
+
+    public Bell? Meter
+    {
+        get => meter;
+        set => SetArt(ref meter, value);
+    }
+
+    public Texture? Track
+    {
+        get => track;
+        set => SetArt(ref track, value);
+    }
+
+    public Texture? Resting
+    {
+        get => resting;
+        set => SetArt(ref resting, value);
+    }
+
+    public Texture? Ready
+    {
+        get => ready;
+        set => SetArt(ref ready, value);
+    }
+
+    public Texture? Mark
+    {
+        get => mark;
+        set => SetArt(ref mark, value);
+    }
 
     protected internal override bool DrawsFromContentAlone => true;
 
     protected internal override bool HasOwnDrawState => true;
 
-    protected internal override bool ShowsAsLastDrawn() => drawn == Shown();
+    protected internal override bool ShowsAsLastDrawn() => drawn.Same(Shown());
 
     protected internal override void NoteDrawn() => drawn = drawing;
 
@@ -54,44 +89,60 @@ internal sealed class ShakeMeterBar : UIBase
     protected internal override OwnStateChange OwnStateChanged()
     {
         var shown = asked = Shown();
-        if (shown == drawn) return OwnStateChange.None;
-        return shown.Meter is not null && (shown.Meter, shown.Track, shown.Resting, shown.Ready, shown.Mark) == (drawn.Meter, drawn.Track, drawn.Resting, drawn.Ready, drawn.Mark)
-            && FillShows(shown.Level, shown.CanShake) == FillShows(drawn.Level, drawn.CanShake)
+        if (shown.Same(drawn)) return OwnStateChange.None;
+        var fill = askedFill = FillOf(shown);
+        return meter is not null && shown.Art == drawn.Art && fill.Image is not null == FillOf(drawn).Image is not null
             ? OwnStateChange.InPlace
             : OwnStateChange.Redraw;
     }
 
     protected internal override void RedrawInPlace(GuiSystem gui, ref GuiRecording recording, int first)
     {
-        var shown = asked;
-        if (FillShows(shown.Level, shown.CanShake)) gui.RedrawImage(ref recording, first + (Track is null ? 0 : 1), FillRect(RectElement, shown.Level), (shown.CanShake ? Ready : Resting)!);
-        drawn = shown;
+        if (askedFill.Image is { } image) gui.RedrawImage(ref recording, first + (track is null ? 0 : 1), askedFill.Rect, image);
+        drawn = asked;
     }
 
-    private (Bell? Meter, float Level, bool CanShake, Texture? Track, Texture? Resting, Texture? Ready, Texture? Mark) Shown() =>
-        (Meter, Meter is null ? 0f : Math.Clamp(Meter.Level, 0f, 1f), Meter?.CanShake ?? false, Track, Resting, Ready, Mark);
-
-    // The fill shows once it is half a pixel high.
-    private bool FillShows(float level, bool canShake) => (canShake ? Ready : Resting) is not null && (RectElement.Height - 6) * level > 0.5f;
-
-    // Rising from the bottom of the track's inside, 3 pixels in.
-    private static Rect FillRect(Rect r, float level)
+    private void SetArt<T>(ref T field, T value)
     {
-        var height = (r.Height - 6) * level;
-        return new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height);
+        field = value;
+        artChanges++;
+    }
+
+    private Look Shown()
+    {
+        if (meter is null) return new Look(artChanges, 0f, false);
+        var (level, canShake) = meter.Reading;
+        return new Look(artChanges, Math.Clamp(level, 0f, 1f), canShake);
+    }
+
+    // Rising from the bottom of the track's inside, 3 pixels in; no image while it is less than half a pixel high.
+    private Fill FillOf(in Look look)
+    {
+        var r = RectElement;
+        var height = (r.Height - 6) * look.Level;
+        var image = look.CanShake ? ready : resting;
+        return new Fill(height > 0.5f ? image : null, new Rect(r.X + 3, r.Y + 3 + (r.Height - 6) - height, r.Width - 6, height));
     }
 
     public override void CheckElement()
     {
-        drawing = Shown();
+        var look = drawing = Shown();
         var r = RectElement;
         // The pass asked for once, at the first draw: the bar draws in every frame the meter moves.
         GuiSystem? gui = null;
-        if (Track is not null) (gui ??= Gui.Pass).DrawTexture(r, Track);
-        if (Meter is null) return;
-        if (FillShows(drawing.Level, drawing.CanShake)) (gui ??= Gui.Pass).DrawTexture(FillRect(r, drawing.Level), (drawing.CanShake ? Ready : Resting)!);
-        if (Mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), Mark);
+        if (track is not null) (gui ??= Gui.Pass).DrawTexture(r, track);
+        if (meter is null) return;
+        if (FillOf(look) is { Image: { } image } fill) (gui ??= Gui.Pass).DrawTexture(fill.Rect, image);
+        if (mark is not null) (gui ??= Gui.Pass).DrawTexture(new Rect(r.X - 3, r.Y + 3 + (r.Height - 6) - (r.Height - 6) * (float)Bell.Threshold - 2, r.Width + 6, 4), mark);
     }
+
+    /// <summary>What the bar draws from: the count of the art's settings and the meter's reading.</summary>
+    private readonly record struct Look(int Art, float Level, bool CanShake)
+    {
+        public bool Same(in Look other) => Art == other.Art && Level == other.Level && CanShake == other.CanShake;
+    }
+
+    private readonly record struct Fill(Texture? Image, Rect Rect);
 }
 
 /// <summary>The space bar presses the button of its object, through the same path as a click.</summary>
