@@ -23,7 +23,7 @@ public abstract class Component
     protected Runtime Runtime => GameObject.Runtime;
 
     /// <summary>The clocks of this component's runtime: what <see cref="Time"/> reads.</summary>
-    protected FrameClock Clock => GameObject.Runtime.Clock;
+    protected FrameClock Clock => Runtime.Clock;
 
     /// <summary>Whether this component wants to run; it actually runs while its object is also active in the hierarchy.</summary>
     public bool Enabled

@@ -138,12 +138,13 @@ public sealed class SpinWeelManager : Behaviour
     // Asleep unless an opening is held for the showcase: it then looks every frame for the showcase to close.
     protected override void Update()
     {
-        if (heldForShowcase && InitPrizePanelData.Live is { IsActiveAndEnabled: true }) return;
         if (heldForShowcase)
         {
+            if (InitPrizePanelData.Live is { IsActiveAndEnabled: true }) return;
             heldForShowcase = false;
             ReopenWeel();
         }
+        // A reopening that finds the showcase open again holds the opening once more, and stays awake for it.
         if (!heldForShowcase) SleepUntilWoken();
     }
 
